@@ -1,0 +1,29 @@
+#!/usr/bin/env bash
+# Builds everything and runs the whole test suite. On a fresh Debian machine it first installs
+# what the real-window smoke tests need (a virtual X server and Mesa's software GL).
+set -euo pipefail
+cd "$(dirname "$0")/.."
+
+missing=()
+command -v xvfb-run >/dev/null 2>&1 || missing+=(xvfb xauth)
+dpkg -s libgl1-mesa-dri >/dev/null 2>&1 || missing+=(libgl1-mesa-dri)
+dpkg -s libglx-mesa0 >/dev/null 2>&1 || missing+=(libglx-mesa0)
+if [ ${#missing[@]} -gt 0 ]; then
+    if [ "$(id -u)" -eq 0 ]; then SUDO=""; else SUDO="sudo"; fi
+    echo "installing: ${missing[*]}"
+    $SUDO apt-get update -qq
+    DEBIAN_FRONTEND=noninteractive $SUDO apt-get install -y -qq --no-install-recommends "${missing[@]}" >/dev/null
+fi
+
+dotnet build Glintmere.sln -c Release -nologo -v minimal
+
+run_tests() {
+    dotnet test Glintmere.sln -c Release --no-build -nologo --logger "console;verbosity=normal"
+}
+
+if [ -n "${DISPLAY:-}" ]; then
+    run_tests
+else
+    export -f run_tests
+    xvfb-run -a -s "-screen 0 1280x1024x24" bash -c run_tests
+fi

@@ -1,0 +1,1 @@
+namespace Glintmere.Engine.Tests;

@@ -1,0 +1,1 @@
+namespace Glintmere.Game.Tests;
