@@ -17,13 +17,10 @@ fi
 
 dotnet build Glintmere.sln -c Release -nologo -v minimal
 
-run_tests() {
-    dotnet test Glintmere.sln -c Release --no-build -nologo --logger "console;verbosity=normal"
-}
+test_cmd=(dotnet test Glintmere.sln -c Release --no-build -nologo)
 
 if [ -n "${DISPLAY:-}" ]; then
-    run_tests
+    "${test_cmd[@]}"
 else
-    export -f run_tests
-    xvfb-run -a -s "-screen 0 1280x1024x24" bash -c run_tests
+    xvfb-run -a -s "-screen 0 1280x1024x24" "${test_cmd[@]}"
 fi
