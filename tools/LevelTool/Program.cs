@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Glintmere.LevelTool;
 
 /// <summary>Content tool: dispatches to the verb named by the first argument.</summary>
