@@ -30,6 +30,7 @@ public sealed partial class SortSolver
     private readonly List<int> nonEmptyTubes = [];
     private readonly List<int> emptyTubes = [];
     private readonly SortMoveCmd scratch = new();
+    private TubeStatus[] startStatus = [];
 
     /// <summary>Positions expanded by the last search (the start position included).</summary>
     public int ExpandedCount { get; private set; }
@@ -61,6 +62,7 @@ public sealed partial class SortSolver
         heapElems.Clear();
         ExpandedCount = 0;
         DequeuedCount = 0;
+        SaveStartStatus(newTubeList);
 
         SearchOneCmdAStar(newTubeList, null);
         while (heap.Count() > 0)
@@ -85,6 +87,8 @@ public sealed partial class SortSolver
                 PlayReverse(path[i], newTubeList);
             }
 
+            RestoreStartStatus(newTubeList);
+
             AfterExpansion?.Invoke();
             if (waitSolve)
             {
@@ -104,6 +108,10 @@ public sealed partial class SortSolver
         FillReachable(moveTubeList, candidates);
         foreach (var c in candidates)
         {
+            var originTube = moveTubeList[c.Origin];
+            var targetTube = moveTubeList[c.Target];
+            var originStatus = originTube.status;
+            var targetStatus = targetTube.status;
             scratch.origin = c.Origin;
             scratch.target = c.Target;
             scratch.moveCount = c.Count;
@@ -130,6 +138,8 @@ public sealed partial class SortSolver
             scratch.origin = c.Target;
             scratch.target = c.Origin;
             SortHelper.MoveTubeBall(scratch, moveTubeList);
+            originTube.status = originStatus;
+            targetTube.status = targetStatus;
         }
     }
 
@@ -179,6 +189,30 @@ public sealed partial class SortSolver
         }
 
         return score;
+    }
+
+    // Playing a move back re-derives the two statuses from the board-wide rule, which differs from the start for
+    // a full one-colour tube that has never been moved (it starts Normal). Restoring them keeps the working
+    // board exactly at the start, so every path replays from the start as a player would play it.
+    private void SaveStartStatus(List<TubeObject> board)
+    {
+        if (startStatus.Length != board.Count)
+        {
+            startStatus = new TubeStatus[board.Count];
+        }
+
+        for (var i = 0; i < board.Count; i++)
+        {
+            startStatus[i] = board[i].status;
+        }
+    }
+
+    private void RestoreStartStatus(List<TubeObject> board)
+    {
+        for (var i = 0; i < board.Count; i++)
+        {
+            board[i].status = startStatus[i];
+        }
     }
 
     private static List<SortMoveCmd> ExtendPath(List<SortMoveCmd>? prefix, CandidateMove c)
