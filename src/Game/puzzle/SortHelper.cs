@@ -140,7 +140,11 @@ public static partial class SortHelper
             if (sort)
             {
                 Span<int> order = tubeCount <= 64 ? stackalloc int[tubeCount] : new int[tubeCount];
-                SortTubeOrder(tubeList, order);
+                if (!SortTubeOrderPacked(tubeList, order))
+                {
+                    SortTubeOrder(tubeList, order);
+                }
+
                 for (var k = 0; k < tubeCount; k++)
                 {
                     pos = WriteTube(tubeList[order[k]], buffer, pos, k > 0);
@@ -176,6 +180,42 @@ public static partial class SortHelper
         }
 
         return pos;
+    }
+
+    // Fast order for tubes of at most 7 balls: the length in the top byte and the key characters below it,
+    // first character highest, so descending numbers are exactly the key order. False when a tube is longer.
+    private static bool SortTubeOrderPacked(List<TubeObject> tubeList, Span<int> order)
+    {
+        var count = order.Length;
+        Span<ulong> packed = count <= 64 ? stackalloc ulong[count] : new ulong[count];
+        for (var i = 0; i < count; i++)
+        {
+            var list = tubeList[i].ballList;
+            if (list.Count > 7)
+            {
+                return false;
+            }
+
+            var value = (ulong)list.Count << 56;
+            var shift = 48;
+            for (var k = 0; k < list.Count; k++, shift -= 8)
+            {
+                value |= (ulong)TubeObject.KeyChar(list[k].color) << shift;
+            }
+
+            var j = i - 1;
+            while (j >= 0 && packed[j] < value)
+            {
+                packed[j + 1] = packed[j];
+                order[j + 1] = order[j];
+                j--;
+            }
+
+            packed[j + 1] = value;
+            order[j + 1] = i;
+        }
+
+        return true;
     }
 
     // Insertion sort: boards hold at most a few dozen tubes, and equal keys give equal text either way.

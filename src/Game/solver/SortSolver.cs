@@ -38,6 +38,9 @@ public sealed partial class SortSolver
     /// <summary>Items taken from the heap by the last search.</summary>
     public int DequeuedCount { get; private set; }
 
+    /// <summary>Waiting positions given a shorter path by the last search.</summary>
+    public int ImprovedCount { get; private set; }
+
     /// <summary>Called after every expansion inside the search loop; lets tests act between expansions.</summary>
     internal Action? AfterExpansion { get; set; }
 
@@ -62,6 +65,7 @@ public sealed partial class SortSolver
         heapElems.Clear();
         ExpandedCount = 0;
         DequeuedCount = 0;
+        ImprovedCount = 0;
         SaveStartStatus(newTubeList);
 
         SearchOneCmdAStar(newTubeList, null);
@@ -125,6 +129,7 @@ public sealed partial class SortSolver
                     open.cmds = ExtendPath(prefix, c);
                     open.distance = g + GetHeuristic(moveTubeList);
                     heap.Reset();
+                    ImprovedCount++;
                 }
             }
             else
