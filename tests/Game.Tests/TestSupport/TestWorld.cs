@@ -95,6 +95,8 @@ public sealed class TestWorld : IDisposable
         NTPLocalTime.ResetForTests();
         DateTimeUtil.ResetForTests();
         KesEventManager.ResetForTests();
+        TemplateManager.ResetForTests();
+        StringManager.ResetForTests();
         GameSettings.ResetForTests();
         StorageHelp.BeforeReplaceForTests = null;
     }
