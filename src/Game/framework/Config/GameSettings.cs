@@ -48,6 +48,25 @@ public sealed class GameSettings
             Overlay(merged, Path.Combine(persistentDataPath, FileName));
         }
 
+        return FromJson(merged);
+    }
+
+    /// <summary>Reads one settings file alone (the level tool's --settings).</summary>
+    public static GameSettings LoadFile(string file)
+    {
+        var merged = new JObject();
+        if (!Overlay(merged, file))
+        {
+            EngineLog.Error("GameSettings: " + file + " not found");
+        }
+
+        return FromJson(merged);
+    }
+
+    internal static void ResetForTests() => current = null;
+
+    private static GameSettings FromJson(JObject merged)
+    {
         var settings = new GameSettings();
         try
         {
@@ -62,8 +81,6 @@ public sealed class GameSettings
 
         return settings;
     }
-
-    internal static void ResetForTests() => current = null;
 
     private static bool Overlay(JObject into, string file)
     {
