@@ -99,6 +99,8 @@ public sealed class TestWorld : IDisposable
         StringManager.ResetForTests();
         GameSettings.ResetForTests();
         StorageHelp.BeforeReplaceForTests = null;
+        Glintmere.Solver.SortSolver.StopService();
+        Glintmere.Puzzle.LevelReader.ResetForTests();
     }
 
     private void Record(string condition, string stackTrace, LogLevel level)

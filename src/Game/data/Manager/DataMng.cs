@@ -1,3 +1,4 @@
+using Glintmere.Puzzle;
 using Kestrion.Data;
 
 namespace Glintmere.Data;
@@ -12,6 +13,7 @@ public sealed class DataMng
 
     public FloorData FloorData = new();
     public PlayerData PlayerData = new();
+    public LevelData LevelData = new();
     public LevelStatData LevelStatData = new();
     public LevelStatusData LevelStatusData = new();
 
@@ -19,6 +21,7 @@ public sealed class DataMng
     {
         Load(ref FloorData);
         Load(ref PlayerData);
+        Load(ref LevelData);
         Load(ref LevelStatData);
         Load(ref LevelStatusData);
     }

@@ -29,6 +29,16 @@ public class LevelStatData : Storage
         IsFail = false;
     }
 
+    /// <summary>Wipes the record for the level now set in the level state.</summary>
+    public void UpdateStartData()
+    {
+        var mng = DataMng.Instance;
+        UpdateStartData(mng.LevelData.Level, mng.LevelData.TubeCount(), mng.FloorData.Cash);
+    }
+
+    /// <summary>Records the length of the level state's solution as the least step count; not saved.</summary>
+    public void UpdateStepMin() => UpdateStepMin(DataMng.Instance.LevelData.SolutionSteps?.Count ?? 0);
+
     /// <summary>Wipes the record for a level start with the given level, tube count and cash.</summary>
     public void UpdateStartData(int level, int tubeCount, int cash)
     {
