@@ -111,13 +111,13 @@ public abstract class Tween
         Finish();
     }
 
-    internal void SetOnComplete(Action? action) => onComplete += action;
+    internal void AddOnComplete(Action? action) => onComplete += action;
 
-    internal void SetOnUpdate(Action? action) => onUpdate += action;
+    internal void AddOnUpdate(Action? action) => onUpdate += action;
 
-    internal void SetDelay(float seconds)
+    internal void ApplyDelay(float seconds)
     {
-        EnsureNotStarted(nameof(SetDelay));
+        EnsureNotStarted("SetDelay");
         if (seconds < 0f || float.IsNaN(seconds))
         {
             throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "a delay cannot be negative");
@@ -126,9 +126,9 @@ public abstract class Tween
         Delay = seconds;
     }
 
-    internal void SetLoops(int loops, LoopType type)
+    internal void ApplyLoops(int loops, LoopType type)
     {
-        EnsureNotStarted(nameof(SetLoops));
+        EnsureNotStarted("SetLoops");
         if (loops == 0 || loops < -1)
         {
             throw new ArgumentOutOfRangeException(nameof(loops), loops, "loops must be -1 (endless) or 1 and more");
@@ -144,9 +144,9 @@ public abstract class Tween
         LoopType = type;
     }
 
-    internal void SetUnscaled(bool unscaled)
+    internal void ApplyUnscaled(bool unscaled)
     {
-        EnsureNotStarted(nameof(SetUnscaled));
+        EnsureNotStarted("SetUpdate");
         IsUnscaled = unscaled;
     }
 

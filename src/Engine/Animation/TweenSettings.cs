@@ -17,7 +17,7 @@ public static class TweenSettings
     public static T SetDelay<T>(this T tween, float seconds)
         where T : Tween
     {
-        tween.SetDelay(seconds);
+        tween.ApplyDelay(seconds);
         return tween;
     }
 
@@ -25,7 +25,7 @@ public static class TweenSettings
     public static T SetLoops<T>(this T tween, int loops, LoopType type = LoopType.Restart)
         where T : Tween
     {
-        tween.SetLoops(loops, type);
+        tween.ApplyLoops(loops, type);
         return tween;
     }
 
@@ -34,7 +34,7 @@ public static class TweenSettings
     public static T SetUpdate<T>(this T tween, bool unscaled)
         where T : Tween
     {
-        tween.SetUnscaled(unscaled);
+        tween.ApplyUnscaled(unscaled);
         return tween;
     }
 
@@ -42,7 +42,7 @@ public static class TweenSettings
     public static T OnComplete<T>(this T tween, Action action)
         where T : Tween
     {
-        tween.SetOnComplete(action);
+        tween.AddOnComplete(action);
         return tween;
     }
 
@@ -50,7 +50,7 @@ public static class TweenSettings
     public static T OnUpdate<T>(this T tween, Action action)
         where T : Tween
     {
-        tween.SetOnUpdate(action);
+        tween.AddOnUpdate(action);
         return tween;
     }
 
