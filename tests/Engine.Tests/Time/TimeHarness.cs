@@ -29,6 +29,24 @@ internal sealed class TimeHarness : IDisposable
 
     public IEnumerable<string> Errors => Log.Where(l => l.Level == LogLevel.Error).Select(l => l.Text);
 
+    /// <summary>
+    /// Starts an async flow as frame code does: on the main thread with the main-thread context current (the
+    /// test runner puts its own context around each test method, which would otherwise be captured).
+    /// </summary>
+    public Task Start(Func<Task> flow)
+    {
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(EngineTime.MainThread);
+        try
+        {
+            return flow();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+    }
+
     public void Frame(double seconds = 0.1) => Scheduler.RunFrame(seconds);
 
     public void Frames(int count, double seconds = 0.1)
