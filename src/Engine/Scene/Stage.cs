@@ -23,6 +23,12 @@ public sealed class Stage
 
     public GameClock Clock { get; }
 
+    /// <summary>The frame's keys, typed text and pointer samples.</summary>
+    public Input.InputState Input { get; init; } = new();
+
+    /// <summary>The pointer dispatcher (selection, current press).</summary>
+    public Input.EventSystem Events { get; init; } = new();
+
     public Vector2 CanvasSize { get; }
 
     /// <summary>The parent of every top-level object; never destroyed by scene unloads.</summary>
