@@ -37,6 +37,15 @@ public sealed class Stage
     /// <summary>Creates an object directly under the root.</summary>
     public GameObject CreateObject(string name) => new(name, Root);
 
+    /// <summary>Creates a full-screen canvas layer under the root.</summary>
+    public GameObject CreateCanvas(string name, int sortingOrder = 0)
+    {
+        var go = CreateObject(name);
+        go.Transform.Stretch();
+        go.AddComponent<Rendering.Canvas>().SortingOrder = sortingOrder;
+        return go;
+    }
+
     /// <summary>Puts an existing tree under the root.</summary>
     public void Add(GameObject go) => go.SetParent(Root, false);
 
