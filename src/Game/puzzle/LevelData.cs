@@ -111,6 +111,9 @@ public class LevelData : Storage
         LevelObject.tubes = preset.Tubes.Select(c => new TubeSerializeObject { colors = [.. c] }).ToArray();
         GenerateLevelDataByPreset();
         LevelMD5Hash = FloorUtils.GetMD5Hash(text);
+
+        // The fingerprint marks the saved level as resumable, so it must reach the file too.
+        SaveLocked();
         callback(Level, true);
     }
 

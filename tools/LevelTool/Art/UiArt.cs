@@ -736,7 +736,7 @@ internal static class UiArt
             c.DrawRoundRect(new SKRect(2, 2, 198, 46), 22, 22, p);
             using var e = Shade.Stroke(new SKColor(255, 255, 255, 200), 3);
             c.DrawRoundRect(new SKRect(2, 2, 198, 46), 22, 22, e);
-        }, [24, 24, 24, 24]);
+        }, [24, 0, 24, 0]);
         atlas.Add("Progress_Fill", 200, 48, c =>
         {
             using var p = new SKPaint { IsAntialias = true };
@@ -745,7 +745,7 @@ internal static class UiArt
             c.DrawRoundRect(new SKRect(6, 6, 194, 42), 18, 18, p);
             using var g = Shade.Fill(new SKColor(255, 255, 255, 110));
             c.DrawRoundRect(new SKRect(20, 10, 180, 20), 5, 5, g);
-        }, [24, 24, 24, 24]);
+        }, [24, 0, 24, 0]);
         atlas.Add("Slider_Bg", 200, 32, c =>
         {
             using var p = Shade.Fill(new SKColor(0xC8, 0xD0, 0xE8));
