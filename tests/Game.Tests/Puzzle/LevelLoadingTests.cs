@@ -80,6 +80,8 @@ public sealed class LevelLoadingTests : IDisposable
         Load(1);
 
         Assert.Equal(expectedTubes, Level.TubeCount());
+        Assert.Equal(remain, Level.AddTubeRemainCount);
+        Assert.Equal(remain, DataMng.Instance.LevelData.AddTubeRemainCount);
         if (expectedCapacity > 0)
         {
             Assert.Equal(expectedCapacity, Level.TubeList![^1].maxCount);
