@@ -164,6 +164,7 @@ internal sealed partial class ContentChecker(string contentDir, string? docsPath
             }
 
             var names = new HashSet<string>(StringComparer.Ordinal);
+            var rects = new List<(string Sprite, SKRectI Rect)>();
             try
             {
                 foreach (var s in JObject.Parse(File.ReadAllText(index))["sprites"]?.OfType<JObject>() ?? [])
@@ -181,6 +182,13 @@ internal sealed partial class ContentChecker(string contentDir, string? docsPath
                         report.Fail(area, $"{name}/{sprite}: rectangle {x},{y} {w}x{h} lies outside the {info.Width}x{info.Height} image");
                     }
 
+                    var rect = new SKRectI(x, y, x + w, y + h);
+                    foreach (var (other, _) in rects.Where(r => r.Rect.IntersectsWith(rect)))
+                    {
+                        report.Fail(area, $"{name}/{sprite} overlaps {name}/{other}");
+                    }
+
+                    rects.Add((sprite, rect));
                     bool badBorder = border.Length != 4 || border.Any(b => b < 0)
                         || (border[0] + border[2] > 0 && border[0] + border[2] >= w)
                         || (border[1] + border[3] > 0 && border[1] + border[3] >= h);
