@@ -44,7 +44,7 @@ public class GalleryWindowTests
                 englishBox = TextBounds(host, "Gallery/English");
                 emptyBox = new RectF(40, 1800, 1000, 80);
 
-                bundled = File.Exists(Path.Combine(host.Options.ContentRoot, FontLocator.BundledFont + ".otf"));
+                bundled = File.Exists(Path.Combine(Glintmere.Engine.Content.Resources.Root, FontLocator.BundledFont + ".otf"));
                 if (bundled)
                 {
                     Assert.True(backend.UsingBundledFont, $"expected the bundled font, got {backend.FontPath}");

@@ -294,13 +294,13 @@ public sealed unsafe class RaylibBackend : IBackend
 
     private void LoadFont()
     {
-        var bundled = FontLocator.FindBundled(options.ContentRoot);
+        var bundled = FontLocator.FindBundled(options.EffectiveContentRoot);
         var path = bundled ?? FontLocator.FindSystemFallback();
         if (bundled == null)
         {
             EngineLog.Error(path == null
-                ? $"font {FontLocator.BundledFont}.otf is missing under {options.ContentRoot} and no system font was found; text uses raylib's built-in font"
-                : $"font {FontLocator.BundledFont}.otf is missing under {options.ContentRoot}; falling back to {path}");
+                ? $"font {FontLocator.BundledFont}.otf is missing under {options.EffectiveContentRoot} and no system font was found; text uses raylib's built-in font"
+                : $"font {FontLocator.BundledFont}.otf is missing under {options.EffectiveContentRoot}; falling back to {path}");
         }
 
         if (path == null)
@@ -310,7 +310,7 @@ public sealed unsafe class RaylibBackend : IBackend
             return;
         }
 
-        var codepoints = FontLocator.Codepoints(options.ContentRoot, ExtraCharacters);
+        var codepoints = FontLocator.Codepoints(options.EffectiveContentRoot, ExtraCharacters);
         font = Raylib.LoadFontEx(path, 48, codepoints, codepoints.Length);
         var fallback = Raylib.GetFontDefault();
         if (!Raylib.IsFontValid(font) || font.Texture.Id == fallback.Texture.Id || font.GlyphCount < codepoints.Length)
