@@ -2,7 +2,6 @@ using System.Globalization;
 using Glintmere.Data;
 using Glintmere.Engine.Content;
 using Glintmere.Engine.Rendering;
-using Kestrion;
 
 namespace Glintmere.Framework;
 
