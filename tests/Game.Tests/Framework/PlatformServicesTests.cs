@@ -120,4 +120,19 @@ public sealed class PlatformServicesTests : IDisposable
         Assert.Equal(["A", "B"], assets.LoadAllText("Data/Template").Select(p => p.Key));
         Assert.Empty(assets.LoadAllText("Nowhere"));
     }
+
+    [Fact]
+    public void Unusable_setting_is_reported_by_its_path_without_the_values()
+    {
+        Directory.CreateDirectory(Path.Combine(world.ContentPath, "Config"));
+        File.WriteAllText(
+            Path.Combine(world.ContentPath, "Config", GameSettings.FileName),
+            "{\"StorageKey\":\"Secret-Key-Value\",\"NtpPort\":\"Secret-Port-Value\"}");
+
+        GameSettings.Load(world.ContentPath, null);
+
+        var error = Assert.Single(world.Errors);
+        Assert.Contains("NtpPort", error, StringComparison.Ordinal);
+        Assert.DoesNotContain("Secret", error, StringComparison.Ordinal);
+    }
 }
