@@ -41,6 +41,7 @@ public sealed class ContentCheckTests
         { "a sound that clicks", c => WavFile.WriteMono16(c.PathOf("Audio/Sound/Button_1.wav"), [0.5f, 0.2f, 0f], 44100), "silence" },
         { "an unknown platform", c => c.Edit("Config/PlatformInfo.json", t => t.Replace("\"Steam\"", "\"Desktop\"", StringComparison.Ordinal)), "platform must be" },
         { "the archive holds other levels than the stages", c => WriteArchive(c, 3), "archive holds 3" },
+        { "a level uses more colours than there are ball pictures", c => WriteArchive(c, 500, wideLevel: 9), "Level_9.txt uses 17 colours" },
         { "a source literal needs a missing glyph", c => File.WriteAllText(Path.Combine(c.Src, "Toast.cs"), "class T { string s = \"龘\"; }"), "Toast.cs" },
     };
 
@@ -101,13 +102,16 @@ public sealed class ContentCheckTests
         File.WriteAllBytes(path, bytes[..length]);
     }
 
-    private static void WriteArchive(ShippedContent c, int levels)
+    /// <summary>An archive of two-colour presets; level wideLevel, if given, uses 17 colours.</summary>
+    private static void WriteArchive(ShippedContent c, int levels, int wideLevel = 0)
     {
         using var zip = ZipFile.Open(c.PathOf("levelpresets"), ZipArchiveMode.Create);
         for (int n = 1; n <= levels; n++)
         {
+            int colours = n == wideLevel ? 17 : 2;
+            var tubes = Enumerable.Range(1, colours).Select(k => $"{{\"colors\":[{k},{k % colours + 1},{k},{k % colours + 1}]}}");
             using var w = new StreamWriter(zip.CreateEntry($"Assets/Res/LevelPresets/Reserve/Level_{n}.txt").Open());
-            w.Write("{\"tubes\":[]}");
+            w.Write("{\"tubes\":[" + string.Join(",", tubes) + ",{\"colors\":[]}]}");
         }
     }
 }
