@@ -66,7 +66,10 @@ public sealed class EngineHost : IDisposable
         opened = true;
         Backend.Open(Options);
         TextMetrics.Measurer = Backend.TextMeasurer;
-        Resources.Root = Options.ContentRoot;
+        if (Options.ContentRoot != null)
+        {
+            Resources.Root = Options.ContentRoot;
+        }
     }
 
     /// <summary>Runs one frame that lasted <paramref name="seconds"/> real seconds (default one 1/fps step).</summary>

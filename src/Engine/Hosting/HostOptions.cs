@@ -16,6 +16,8 @@ public sealed class HostOptions
 
     public string Title { get; set; } = "Glintmere";
 
-    /// <summary>The content folder that resources are loaded from.</summary>
-    public string ContentRoot { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
+    /// <summary>The content folder that resources are loaded from; null keeps <see cref="Content.Resources.Root"/>.</summary>
+    public string? ContentRoot { get; set; }
+
+    internal string EffectiveContentRoot => ContentRoot ?? Content.Resources.Root;
 }
