@@ -6,6 +6,7 @@ using Glintmere.Engine.Hosting;
 using Glintmere.Engine.Scene;
 using Glintmere.Engine.Timing;
 using Glintmere.Framework;
+using Kestrion;
 using Glintmere.Puzzle;
 using Glintmere.Services;
 using Glintmere.Solver;
@@ -26,6 +27,9 @@ public sealed class GameManager : Component
     /// <summary>String id of the toast shown when the player has cleared every shipped level.</summary>
     public const int AllLevelsClearedStrId = 1009;
 
+    /// <summary>Chest progress earned by the first clear of a level.</summary>
+    public const float ChestPercentPerClear = 20f;
+
     private static GameManager? instance;
 
     public bool IsGaming;
@@ -35,7 +39,8 @@ public sealed class GameManager : Component
     public bool finished;
     public bool canInteract = true;
 
-    public static GameManager? Instance => instance;
+    /// <summary>The manager registered when its component was created; made detached on first use otherwise.</summary>
+    public static GameManager Instance => instance ?? new GameObject(nameof(GameManager)).AddComponent<GameManager>();
 
     public bool CanInteract
     {
@@ -198,7 +203,7 @@ public sealed class GameManager : Component
         var firstClear = won >= status.Level;
         if (firstClear)
         {
-            Data.PlayerData.AddBoxPercent(GameConfig.BoxPercentPerLevel);
+            Data.PlayerData.AddBoxPercent(ChestPercentPerClear);
             status.UpdateLevel(won + 1);
         }
 
@@ -226,7 +231,7 @@ public sealed class GameManager : Component
     public Task ClearGameUI()
     {
         EngineLog.Info("<color=green>TubeGameCtrl-->ClearGameUI</color> ");
-        if (UIManager.Instance?.GetUIByName(UIName.GameUI) is IGameClearAnimation clear)
+        if (UIManager.Instance.GetUIByName(UIName.GameUI) is IGameClearAnimation clear)
         {
             clear.PlayClear().Forget();
         }
@@ -298,7 +303,7 @@ public sealed class GameManager : Component
 
     private static async Task CloseGameUI()
     {
-        if (UIManager.Instance?.GetUIByName(UIName.GameUI) is { } gameUi)
+        if (UIManager.Instance.GetUIByName(UIName.GameUI) is { } gameUi)
         {
             await gameUi.Close();
         }
