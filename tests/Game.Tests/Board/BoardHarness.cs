@@ -81,7 +81,7 @@ internal sealed class BoardHarness : IDisposable
             Host.Step(Frame);
         }
 
-        Run(0.1f);
+        Run(0.4f);
     }
 
     public Vector3 BallPosition(int tube, int slot) => View(tube).tubeBallList[slot].Transform.Position;
