@@ -98,4 +98,59 @@ public static class UiFactory
         toggle.SetIsOnWithoutNotify(isOn);
         return toggle;
     }
+
+    /// <summary>A panel with a "Label" caption and an arrow; the list opens below it.</summary>
+    public static Dropdown Dropdown(string name, GameObject parent, Vector2 position, Vector2 size, IEnumerable<string> options)
+    {
+        var box = PanelImage(name, parent, position, size, new Color(0.92f, 0.93f, 0.97f));
+        var caption = Label("Label", box.GameObject, Vector2.Zero, size, string.Empty, size.Y * 0.45f, TextAnchor.MiddleLeft);
+        caption.Transform.Stretch(24f, 0f, 70f, 0f);
+        caption.Color = new Color(0.1f, 0.1f, 0.15f);
+        var arrow = Label("Arrow", box.GameObject, new Vector2((size.X / 2f) - 35f, 0f), new Vector2(60f, size.Y), "v", size.Y * 0.45f);
+        arrow.Color = new Color(0.3f, 0.3f, 0.4f);
+        var dropdown = box.GameObject.AddComponent<Dropdown>();
+        dropdown.ItemHeight = size.Y;
+        dropdown.CaptionText = caption;
+        dropdown.AddOptions(options);
+        return dropdown;
+    }
+
+    /// <summary>A box with "Placeholder" and "Text" labels.</summary>
+    public static InputField InputField(string name, GameObject parent, Vector2 position, Vector2 size, string placeholder)
+    {
+        var box = PanelImage(name, parent, position, size, Color.White);
+        var hint = Label("Placeholder", box.GameObject, Vector2.Zero, size, placeholder, size.Y * 0.45f, TextAnchor.MiddleLeft);
+        hint.Transform.Stretch(20f, 0f, 20f, 0f);
+        hint.Color = new Color(0.55f, 0.55f, 0.6f);
+        var text = Label("Text", box.GameObject, Vector2.Zero, size, string.Empty, size.Y * 0.45f, TextAnchor.MiddleLeft);
+        text.Transform.Stretch(20f, 0f, 20f, 0f);
+        text.Color = new Color(0.1f, 0.1f, 0.15f);
+        text.Wrap = false;
+        var field = box.GameObject.AddComponent<InputField>();
+        field.TextComponent = text;
+        field.Placeholder = hint;
+        return field;
+    }
+
+    /// <summary>
+    /// A clipped view with a "Viewport/Content" child anchored at the top-left; put items under
+    /// <see cref="ScrollRect.Content"/> (for example with a layout group sized to fit).
+    /// </summary>
+    public static ScrollRect ScrollView(string name, GameObject parent, Vector2 position, Vector2 size, Vector2 contentSize, bool horizontal, bool vertical)
+    {
+        var view = PanelImage(name, parent, position, size, new Color(0.16f, 0.18f, 0.26f));
+        var viewport = new GameObject("Viewport", view.GameObject);
+        viewport.Transform.Stretch();
+        viewport.AddComponent<RectMask>();
+        var content = new GameObject("Content", viewport);
+        content.Transform.AnchorMin = content.Transform.AnchorMax = new Vector2(0f, 1f);
+        content.Transform.Pivot = new Vector2(0f, 1f);
+        content.Transform.SizeDelta = contentSize;
+        var scroll = view.GameObject.AddComponent<ScrollRect>();
+        scroll.Viewport = viewport.Transform;
+        scroll.Content = content.Transform;
+        scroll.Horizontal = horizontal;
+        scroll.Vertical = vertical;
+        return scroll;
+    }
 }

@@ -54,7 +54,7 @@ public sealed class EngineGallery : Component
         var t = (float)(GameObject.Stage?.Clock.Time ?? 0);
         if (orbit != null)
         {
-            orbit.AnchoredPosition = new Vector2(MathF.Cos(t * 1.5f) * 380f, -520f + (MathF.Sin(t * 1.5f) * 120f));
+            orbit.AnchoredPosition = new Vector2(MathF.Cos(t * 1.5f) * 420f, 100f + (MathF.Sin(t * 1.5f) * 70f));
         }
 
         if (radial != null)
@@ -118,8 +118,25 @@ public sealed class EngineGallery : Component
         Slider.OnValueChanged.AddListener(v => sliderValue.Text = $"滑块 {v:0}");
 
         UiFactory.Toggle("Toggle", canvas, new Vector2(-380, -580), 64f, "开关 Toggle", true);
+        var dropdown = UiFactory.Dropdown("Dropdown", canvas, new Vector2(260, -580), new Vector2(380, 80), ["简体中文", "English", "Option 3"]);
+        _ = dropdown;
+        UiFactory.InputField("Input", canvas, new Vector2(-250, -700), new Vector2(420, 80), "输入 Type here");
 
-        var trailHost = UiFactory.Rect("Orbit", canvas, new Vector2(0, -700), new Vector2(10, 10));
+        var scroll = UiFactory.ScrollView("Scroll", canvas, new Vector2(0, -840), new Vector2(1000, 140), new Vector2(10, 120), horizontal: true, vertical: false);
+        var row = scroll.Content!.GameObject;
+        var tabs = row.AddComponent<HorizontalLayoutGroup>();
+        tabs.Spacing = 16f;
+        tabs.PaddingLeft = 10f;
+        tabs.ResizeToFit = true;
+        for (var i = 0; i < 12; i++)
+        {
+            var tab = UiFactory.Button($"Tab{i}", row, Vector2.Zero, new Vector2(150, 100), $"Tab {i + 1}", palette[i % palette.Length]);
+            tab.Transform.Pivot = new Vector2(0.5f, 0.5f);
+        }
+
+        tabs.Arrange();
+
+        var trailHost = UiFactory.Rect("Orbit", canvas, new Vector2(420, 100), new Vector2(10, 10));
         orbit = trailHost.Transform;
         var emitter = trailHost.AddComponent<ParticleEmitter>();
         emitter.Rate = 60f;

@@ -2,7 +2,9 @@ using Glintmere.Engine.Content;
 using Glintmere.Engine.Diagnostics;
 using Glintmere.Engine.Rendering;
 
-namespace Glintmere.Framework;
+using Glintmere.Framework;
+
+namespace Kestrion;
 
 /// <summary>
 /// Loads resources by path: object templates, audio clips and sprites out of atlases under "Textures/".

@@ -3,6 +3,7 @@ using Glintmere.Engine.Async;
 using Glintmere.Engine.Diagnostics;
 using Glintmere.Engine.Rendering;
 using Glintmere.Engine.Scene;
+using Glintmere.Engine.UI;
 using Glintmere.Framework;
 using Kestrion.EventManager;
 
@@ -131,7 +132,7 @@ public abstract class BaseUI : Component
         }
 
         EngineLog.Info("BaseUI - " + uiName + " Close");
-        UIManager.Instance?.ResumeLowerUI();
+        UIManager.Instance.ResumeLowerUI();
         SetInteractable(false);
         isClosing = true;
         var animator = GetAnimator();
@@ -150,7 +151,7 @@ public abstract class BaseUI : Component
         if (isClosing)
         {
             isClosing = false;
-            UIManager.Instance?.CloseUI(new UICloseEventParams(uiName));
+            UIManager.Instance.CloseUI(new UICloseEventParams(uiName));
             KesEventManager.Instance.SendEventMessage(KesEventName.OnUIClose, new UIEventParams { uiName = uiName });
         }
     }
@@ -190,8 +191,8 @@ public abstract class BaseUI : Component
         }
 
         blurTrans = GameObject.Find(BlurName);
-        var button = blurTrans?.GetComponent<ClickButton>();
-        button?.AddListener(() =>
+        var button = blurTrans?.GetComponent<Button>();
+        button?.OnClick.AddListener(() =>
         {
             if (canClick)
             {

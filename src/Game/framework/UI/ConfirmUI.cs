@@ -1,4 +1,5 @@
 using Glintmere.Engine.Rendering;
+using Glintmere.Engine.UI;
 using Kestrion.EventManager;
 
 namespace Kestrion.UI;
@@ -6,8 +7,8 @@ namespace Kestrion.UI;
 /// <summary>The framework's yes/no dialog: runs the chosen action, then closes itself.</summary>
 public sealed class ConfirmUI : BaseUI
 {
-    public ClickButton ConfirmBtn = null!;
-    public ClickButton CancelBtn = null!;
+    public Button ConfirmBtn = null!;
+    public Button CancelBtn = null!;
     public Label? ConfirmText;
     public Label? CancelText;
     public Label ContentText = null!;
@@ -17,8 +18,8 @@ public sealed class ConfirmUI : BaseUI
     public override void OnCreated()
     {
         base.OnCreated();
-        ConfirmBtn.AddListener(OnConfirm);
-        CancelBtn.AddListener(OnCancel);
+        ConfirmBtn.OnClick.AddListener(OnConfirm);
+        CancelBtn.OnClick.AddListener(OnCancel);
     }
 
     public override void Init(object? data)

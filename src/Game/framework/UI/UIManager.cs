@@ -1,9 +1,11 @@
 using System.Numerics;
 using Glintmere.Engine.Async;
 using Glintmere.Engine.Diagnostics;
+using Glintmere.Engine.Hosting;
 using Glintmere.Engine.Rendering;
 using Glintmere.Engine.Scene;
 using Glintmere.Framework;
+using Kestrion;
 using Kestrion.EventManager;
 
 namespace Kestrion.UI;
@@ -35,8 +37,9 @@ public sealed class UIManager : Component
     private readonly List<BaseUI> uiStack = [];
     private readonly List<BaseUI> hiddenList = [];
 
-    /// <summary>The first manager created; later ones leave it alone.</summary>
-    public static UIManager? Instance => instance;
+    /// <summary>The first manager created; later ones leave it alone. When none exists yet (a host without the
+    /// start-up scene), one is made under the current stage, or detached.</summary>
+    public static UIManager Instance => instance ??= Create(EngineHost.Current?.Stage.Root ?? new GameObject("UIRoot"));
 
     /// <summary>The root canvas's rectangle.</summary>
     public RectTransform UICanvasTrans => uicanvas.Transform;

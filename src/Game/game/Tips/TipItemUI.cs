@@ -54,7 +54,7 @@ public sealed class TipItemUI : Component
             tween.Complete();
         }
 
-        var owner = Owner ?? UIManager.Instance?.GetUIByName(UIName.TipUI) as TipUI;
+        var owner = Owner ?? UIManager.Instance.GetUIByName(UIName.TipUI) as TipUI;
         owner?.RevertTipItem(this);
     }
 

@@ -4,6 +4,7 @@ using Glintmere.Engine.Diagnostics;
 using Glintmere.Engine.Hosting;
 using Glintmere.Engine.Scene;
 using Glintmere.Framework;
+using Kestrion;
 
 namespace Glintmere.Services;
 

@@ -1,6 +1,6 @@
 using Glintmere.Engine.Async;
 using Glintmere.Engine.Scene;
-using Kestrion.UI;
+using Glintmere.Engine.UI;
 
 namespace Glintmere.Services;
 
@@ -27,5 +27,5 @@ public sealed class ButtonExtend : Component
         }
     }
 
-    protected override void Awake() => GetComponent<ClickButton>()?.AddListener(ClickSound);
+    protected override void Awake() => GetComponent<Button>()?.OnClick.AddListener(ClickSound);
 }
