@@ -108,7 +108,8 @@ public static class BoardTemplates
         tube.topNode = top;
         tube.tubeTipUp = tipUp;
         tube.tubeTipDown = tipDown;
-        tube.animator = new AnimatorPlayer(TubeAnimator, rt);
+        // The shake turns the glass only, so balls in the tube (and balls landing in it) keep their slots.
+        tube.animator = new AnimatorPlayer(TubeAnimator, tubeGo.Transform);
         return go;
     }
 
