@@ -170,4 +170,20 @@ public sealed class TemplateTests : IDisposable
         StringManager.Instance.SetLanguage(7);
         Assert.Equal(string.Empty, StringManager.Instance.GetStr(1001));
     }
+
+    [Fact]
+    public void Shipped_tables_load_through_the_template_manager()
+    {
+        Glintmere.Framework.PlatformServices.TextAssets = new FileTextAssetSource(Path.Combine(AppContext.BaseDirectory, "content"));
+
+        TemplateManager.Instance.Init();
+
+        var stages = new List<StageInfo>();
+        TemplateManager.Instance.GetTemp<StageTemplate>().GetStageInfoItems(stages);
+        Assert.NotEmpty(stages);
+        Assert.Equal(stages.OrderBy(r => r.id).Select(r => r.id), stages.Select(r => r.id));
+        Assert.All(stages, s => Assert.Equal(2, s.rewardCash.Length));
+        Assert.NotNull(TemplateManager.Instance.GetTemp<StringTemplate>().GetStringInfo(1001));
+        Assert.Empty(world.Errors);
+    }
 }
