@@ -186,4 +186,20 @@ public sealed class TemplateTests : IDisposable
         Assert.NotNull(TemplateManager.Instance.GetTemp<StringTemplate>().GetStringInfo(1001));
         Assert.Empty(world.Errors);
     }
+
+    [Theory]
+    [InlineData("Chinese", 0)]
+    [InlineData("English", 1)]
+    public void Start_up_order_on_a_fresh_install_writes_the_device_language_into_the_floor_record(string device, int stored)
+    {
+        world.Device.SystemLanguage = device;
+
+        TemplateManager.Instance.Init();
+        StringManager.Instance.Init();
+        DataMngHelp.SetDefault();
+
+        Assert.Equal(
+            "{\"launchGameTimes\":1,\"Cash\":0,\"ForceGuideStates\":{},\"CurGuideGroupId\":0,\"CurGuideStepId\":0,\"adFreeCount\":0,\"power\":20,\"powerLimit\":20,\"powerRecoverStartTime\":0,\"soundMute\":false,\"musicMute\":false,\"vibrateMute\":false,\"soundVolume\":50.0,\"musicVolume\":50.0,\"languageUse\":" + stored + ",\"giftKeysState\":{}}",
+            world.DecryptFile("FloorData"));
+    }
 }
