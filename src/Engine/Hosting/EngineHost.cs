@@ -1,0 +1,186 @@
+using System.Numerics;
+using Glintmere.Engine.Content;
+using Glintmere.Engine.Input;
+using Glintmere.Engine.Rendering;
+using Glintmere.Engine.Scene;
+using Glintmere.Engine.Text;
+using Glintmere.Engine.Timing;
+
+namespace Glintmere.Engine.Hosting;
+
+/// <summary>
+/// Owns the clock, the frame scheduler, the stage and the backend, and runs frames. Each frame, in
+/// <see cref="FramePhase"/> order: input is read and pointer events dispatched, components update, the
+/// time-driven systems run, the main-thread queue is drained, components late-update, the stage is drawn,
+/// end-of-frame work runs. Other systems join a phase through <see cref="Scheduler"/>. Main thread only.
+/// </summary>
+public sealed class EngineHost : IDisposable
+{
+    private readonly SceneRenderer renderer = new();
+    private readonly DrawList hitList = new();
+    private string? screenshotThisFrame;
+    private bool opened;
+
+    public EngineHost(IBackend backend, HostOptions? options = null)
+    {
+        Backend = backend;
+        Options = options ?? new HostOptions();
+        Clock = new GameClock();
+        Scheduler = new FrameScheduler(Clock);
+        Stage = new Stage(Clock, new Vector2(Options.CanvasWidth, Options.CanvasHeight)) { Input = Input, Events = Events };
+        Scheduler.Register(FramePhase.Input, new FrameAction(_ => ReadInput()));
+        Scheduler.Register(FramePhase.Update, new FrameAction(_ => Stage.RunUpdate()));
+        Scheduler.Register(FramePhase.LateUpdate, new FrameAction(_ => Stage.RunLateUpdate()));
+        Scheduler.Register(FramePhase.Draw, new FrameAction(_ => Draw()));
+        Current = this;
+    }
+
+    /// <summary>The host most recently created; null before any.</summary>
+    public static EngineHost? Current { get; private set; }
+
+    public IBackend Backend { get; }
+
+    public HostOptions Options { get; }
+
+    public GameClock Clock { get; }
+
+    public FrameScheduler Scheduler { get; }
+
+    public Stage Stage { get; }
+
+    public InputState Input { get; } = new();
+
+    public EventSystem Events { get; } = new();
+
+    /// <summary>The last frame's draw items and raycast targets.</summary>
+    public DrawList DrawList { get; } = new();
+
+    /// <summary>Opens the backend and points text measuring and resources at it; called by the first frame if needed.</summary>
+    public void Open()
+    {
+        if (opened)
+        {
+            return;
+        }
+
+        opened = true;
+        Backend.Open(Options);
+        TextMetrics.Measurer = Backend.TextMeasurer;
+        Resources.Root = Options.ContentRoot;
+    }
+
+    /// <summary>Runs one frame that lasted <paramref name="seconds"/> real seconds (default one 1/fps step).</summary>
+    public void Step(double? seconds = null)
+    {
+        Open();
+        Scheduler.RunFrame(seconds ?? (1.0 / Math.Max(1, Options.TargetFps)));
+        screenshotThisFrame = null;
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames of one step each.</summary>
+    public void StepFrames(int frames, double? seconds = null)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Step(seconds);
+        }
+    }
+
+    /// <summary>
+    /// Runs until the window closes or, with <paramref name="maxFrames"/> above 0, that many frames have run;
+    /// saves <paramref name="screenshotPath"/> at the last frame. Sends application quit at the end.
+    /// Returns the number of frames run.
+    /// </summary>
+    public long Run(long maxFrames = 0, string? screenshotPath = null)
+    {
+        Open();
+        long frames = 0;
+        var delta = 1.0 / Math.Max(1, Options.TargetFps);
+        while (!Backend.CloseRequested && (maxFrames <= 0 || frames < maxFrames))
+        {
+            frames++;
+            if (maxFrames > 0 && frames == maxFrames)
+            {
+                screenshotThisFrame = screenshotPath;
+            }
+
+            Scheduler.RunFrame(delta);
+            screenshotThisFrame = null;
+            delta = Math.Min(Backend.FrameSeconds(), 0.25);
+        }
+
+        Stage.SendApplicationQuit();
+        return frames;
+    }
+
+    /// <summary>Saves the next frame drawn to <paramref name="path"/>.</summary>
+    public void RequestScreenshot(string path) => screenshotThisFrame = path;
+
+    /// <summary>The centre of an object's rectangle in canvas pixels (y down), where a finger would tap it.</summary>
+    public Vector2 ScreenPointOf(GameObject go)
+    {
+        var r = go.Transform.Rect;
+        var world = go.Transform.TransformPoint(new Vector3(r.Center, 0f));
+        return new Vector2(world.X, Stage.CanvasSize.Y - world.Y);
+    }
+
+    /// <summary>Headless: press and release on the object's centre, then run one frame.</summary>
+    public void ClickOn(GameObject go)
+    {
+        var p = ScreenPointOf(go);
+        var headless = RequireHeadless();
+        headless.Press(p);
+        headless.Release(p);
+        Step();
+    }
+
+    /// <summary>Headless: clicks the object found at <paramref name="path"/> from the stage root.</summary>
+    public void ClickOn(string path) =>
+        ClickOn(Stage.Find(path) ?? throw new InvalidOperationException($"no object at \"{path}\""));
+
+    /// <summary>Headless: press at <paramref name="from"/>, move in <paramref name="steps"/> frames to <paramref name="to"/>, release.</summary>
+    public void Drag(Vector2 from, Vector2 to, int steps = 5)
+    {
+        var headless = RequireHeadless();
+        headless.Press(from);
+        Step();
+        for (var i = 1; i <= steps; i++)
+        {
+            headless.Move(Vector2.Lerp(from, to, i / (float)steps));
+            Step();
+        }
+
+        headless.Release(to);
+        Step();
+    }
+
+    public void Dispose()
+    {
+        Backend.Dispose();
+        if (Current == this)
+        {
+            Current = null;
+        }
+    }
+
+    private HeadlessBackend RequireHeadless() =>
+        Backend as HeadlessBackend ?? throw new InvalidOperationException("synthetic input needs the headless backend");
+
+    private void ReadInput()
+    {
+        Input.BeginFrame();
+        Backend.PollInput(Input);
+        if (Input.PointerSamples.Count > 0)
+        {
+            // Hit-test against the scene as it is now, not as it was last drawn.
+            renderer.Collect(Stage, hitList);
+            Events.Process(Input, hitList);
+        }
+    }
+
+    private void Draw()
+    {
+        renderer.Collect(Stage, DrawList);
+        Backend.Render(DrawList, screenshotThisFrame);
+    }
+}

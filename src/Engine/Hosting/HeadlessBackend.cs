@@ -1,0 +1,95 @@
+using System.Numerics;
+using Glintmere.Engine.Input;
+using Glintmere.Engine.Rendering;
+using Glintmere.Engine.Text;
+using Raylib_cs;
+
+namespace Glintmere.Engine.Hosting;
+
+/// <summary>
+/// No window, no GPU: input comes from the synthetic calls below (queued, delivered in the next frame's
+/// input phase, in call order), each frame lasts <see cref="FixedStep"/> seconds, and the drawn items are
+/// copied into <see cref="Recorded"/> for tests to inspect. Text is measured by the approximate measurer.
+/// </summary>
+public sealed class HeadlessBackend : IBackend
+{
+    private readonly List<Action<InputState>> pending = [];
+    private readonly List<DrawItem> recorded = [];
+    private readonly List<KeyboardKey> releaseNextFrame = [];
+
+    public bool IsHeadless => true;
+
+    public bool CloseRequested { get; set; }
+
+    public Vector2 WindowSize { get; private set; }
+
+    public ITextMeasurer TextMeasurer => ApproximateTextMeasurer.Instance;
+
+    /// <summary>Seconds each frame lasts.</summary>
+    public double FixedStep { get; set; } = 1.0 / 60.0;
+
+    /// <summary>The items of the last rendered frame, in drawing order.</summary>
+    public IReadOnlyList<DrawItem> Recorded => recorded;
+
+    public int FramesRendered { get; private set; }
+
+    /// <summary>Screenshot paths asked for, in order (the headless backend does not write images).</summary>
+    public List<string> ScreenshotsRequested { get; } = [];
+
+    public void Open(HostOptions options) => WindowSize = new Vector2(options.CanvasWidth, options.CanvasHeight);
+
+    public void Press(Vector2 canvasPixel) => pending.Add(i => i.AddPointer(PointerAction.Down, canvasPixel));
+
+    public void Move(Vector2 canvasPixel) => pending.Add(i => i.AddPointer(PointerAction.Move, canvasPixel));
+
+    public void Release(Vector2 canvasPixel) => pending.Add(i => i.AddPointer(PointerAction.Up, canvasPixel));
+
+    /// <summary>Types text (delivered as the frame's typed characters).</summary>
+    public void Type(string text) => pending.Add(i => i.AddText(text));
+
+    /// <summary>A key goes down this frame and up the next.</summary>
+    public void TapKey(KeyboardKey key) => pending.Add(i =>
+    {
+        i.SetKey(key, true);
+        releaseNextFrame.Add(key);
+    });
+
+    public void HoldKey(KeyboardKey key, bool down) => pending.Add(i => i.SetKey(key, down));
+
+    public void PollInput(InputState input)
+    {
+        foreach (var key in releaseNextFrame)
+        {
+            input.SetKey(key, false);
+        }
+
+        releaseNextFrame.Clear();
+        var now = pending.ToArray();
+        pending.Clear();
+        foreach (var apply in now)
+        {
+            apply(input);
+        }
+    }
+
+    public void Render(DrawList list, string? screenshotPath)
+    {
+        recorded.Clear();
+        for (var i = 0; i < list.Count; i++)
+        {
+            recorded.Add(list.Items[i]);
+        }
+
+        FramesRendered++;
+        if (screenshotPath != null)
+        {
+            ScreenshotsRequested.Add(screenshotPath);
+        }
+    }
+
+    public double FrameSeconds() => FixedStep;
+
+    public void Dispose()
+    {
+    }
+}

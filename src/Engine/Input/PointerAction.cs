@@ -1,0 +1,8 @@
+namespace Glintmere.Engine.Input;
+
+public enum PointerAction
+{
+    Down,
+    Move,
+    Up,
+}

@@ -1,0 +1,83 @@
+using Glintmere.Engine.Diagnostics;
+
+namespace Glintmere.Engine.Scene;
+
+/// <summary>
+/// Calls component hooks with a guard (a throwing hook is logged, the frame goes on) and holds back the
+/// created/enabled hooks while a tree is being built, so a template's components see their fields already
+/// wired when they wake. Main thread only.
+/// </summary>
+public static class Lifecycle
+{
+    private static readonly List<GameObject> Pending = [];
+    private static int buildDepth;
+
+    /// <summary>True while inside <see cref="BeginBuild"/>/<see cref="EndBuild"/>.</summary>
+    public static bool IsBuilding => buildDepth > 0;
+
+    /// <summary>Starts holding back Awake/OnEnable; nestable.</summary>
+    public static void BeginBuild() => buildDepth++;
+
+    /// <summary>Ends a build; the outermost end wakes every object created meanwhile, in creation order.</summary>
+    public static void EndBuild()
+    {
+        if (buildDepth == 0)
+        {
+            throw new InvalidOperationException("EndBuild without BeginBuild");
+        }
+
+        buildDepth--;
+        if (buildDepth > 0)
+        {
+            return;
+        }
+
+        var ready = Pending.ToArray();
+        Pending.Clear();
+        foreach (var go in ready)
+        {
+            if (!go.IsDestroyed)
+            {
+                go.WakeAll();
+            }
+        }
+    }
+
+    internal static void Defer(GameObject go)
+    {
+        if (!Pending.Contains(go))
+        {
+            Pending.Add(go);
+        }
+    }
+
+    internal static void ResetForTests()
+    {
+        Pending.Clear();
+        buildDepth = 0;
+    }
+
+    internal static void Call(Component c, LifecycleHook hook)
+    {
+        try
+        {
+            switch (hook)
+            {
+                case LifecycleHook.Awake: c.Awake(); break;
+                case LifecycleHook.OnEnable: c.OnEnable(); break;
+                case LifecycleHook.Start: c.Start(); break;
+                case LifecycleHook.Update: c.Update(); break;
+                case LifecycleHook.LateUpdate: c.LateUpdate(); break;
+                case LifecycleHook.OnDisable: c.OnDisable(); break;
+                case LifecycleHook.OnDestroy: c.OnDestroy(); break;
+                case LifecycleHook.PauseTrue: c.OnApplicationPause(true); break;
+                case LifecycleHook.PauseFalse: c.OnApplicationPause(false); break;
+                case LifecycleHook.Quit: c.OnApplicationQuit(); break;
+            }
+        }
+        catch (Exception ex)
+        {
+            EngineLog.Error($"{c.GetType().Name}.{hook} on \"{c.GameObject?.Name}\" failed: {ex}");
+        }
+    }
+}
