@@ -1,3 +1,4 @@
+using Kestrion;
 using System.Globalization;
 using Glintmere.Data;
 using Glintmere.Engine.Content;

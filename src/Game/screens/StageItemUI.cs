@@ -1,3 +1,4 @@
+using Kestrion;
 using Glintmere.Engine.Rendering;
 using Glintmere.Engine.Scene;
 using Glintmere.Engine.UI;
