@@ -1,6 +1,6 @@
 using System.Numerics;
-using Glintmere.Engine.Rendering;
 using Glintmere.Engine.Scene;
+using Kestrion.UI;
 
 namespace Glintmere.Screens;
 
@@ -10,7 +10,7 @@ internal static class DialogLayout
     public static (GameObject Root, GameObject Frame) Build(string name, Vector2 size, int titleStrId)
     {
         var root = MetaLayout.Root(name);
-        MetaLayout.FullScreen("Blur", root, MetaLayout.Ui("Backdrop"), new Color(0f, 0f, 0f, 0.6f));
+        ScreenBuilder.Blur(root);
         var frame = MetaLayout.Picture("Frame", root, Vector2.Zero, size, "Dialog_Frame");
         frame.RaycastTarget = true;
         MetaLayout.LocText("Title", frame.GameObject, new Vector2(0f, (size.Y / 2f) - 62f), new Vector2(size.X - 200f, 80f), titleStrId, 50f, MetaLayout.LightText);

@@ -21,6 +21,7 @@ internal static class MetaLayout
     {
         var root = new GameObject(name);
         root.Transform.Stretch();
+        root.AddComponent<Canvas>().OverrideSorting = true;
         return root;
     }
 

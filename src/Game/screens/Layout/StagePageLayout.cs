@@ -4,13 +4,12 @@ using Glintmere.Engine.Scene;
 
 namespace Glintmere.Screens;
 
-/// <summary>The stage page: one card per stage, then a "more levels coming" card (stage id 0).</summary>
+/// <summary>The stage page: one card per stage of the stage table, in stage order.</summary>
 internal static class StagePageLayout
 {
     public const float CardPitch = 640f;
     public static readonly Vector2 CardSize = new(560f, 720f);
-    public static readonly int[] StageIds = [1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 0];
-    private const int MoreLevelsComingStrId = 5029;
+    public static readonly int[] StageIds = [1, 2, 3, 4, 5, 6, 7, 8, 9, 10];
 
     public static MainPage_Stage Build(GameObject parent, Vector2 size)
     {
@@ -48,9 +47,7 @@ internal static class StagePageLayout
         frame.RaycastTarget = true;
         var go = frame.GameObject;
         var icon = MetaLayout.Picture("Icon", go, new Vector2(0f, 70f), new Vector2(420f, 420f), null);
-        var desc = stageId == 0
-            ? MetaLayout.LocText("Desc", go, new Vector2(0f, -250f), new Vector2(500f, 110f), MoreLevelsComingStrId, 46f)
-            : MetaLayout.Text("Desc", go, new Vector2(0f, -250f), new Vector2(500f, 110f), string.Empty, 52f);
+        var desc = MetaLayout.Text("Desc", go, new Vector2(0f, -250f), new Vector2(500f, 110f), string.Empty, 52f);
         var item = go.AddComponent<StageItemUI>();
         item.button = go.AddComponent<Engine.UI.Button>();
         item.button.TargetGraphic = frame;

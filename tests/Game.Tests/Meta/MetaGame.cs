@@ -1,0 +1,83 @@
+using Glintmere.Data;
+using Glintmere.Engine.Scene;
+using Glintmere.Engine.UI;
+using Glintmere.Game.Tests.Shell;
+using Glintmere.Game.Tests.TestSupport;
+using Glintmere.Screens;
+using Kestrion.UI;
+
+namespace Glintmere.Game.Tests.Meta;
+
+/// <summary>
+/// A booted headless game with the shipped art and level archive as well, and helpers to reach the main
+/// screen and tap its controls the way a finger would.
+/// </summary>
+internal sealed class MetaGame : IDisposable
+{
+    private static readonly string ShippedContent = Path.Combine(AppContext.BaseDirectory, "content");
+
+    public MetaGame(string platform = "Steam")
+    {
+        Shell = new ShellHost(platform);
+        CopyTree(Path.Combine(ShippedContent, "Textures"), Path.Combine(World.ContentPath, "Textures"));
+        File.Copy(Path.Combine(ShippedContent, "levelpresets"), Path.Combine(World.ContentPath, "levelpresets"), overwrite: true);
+    }
+
+    public ShellHost Shell { get; }
+
+    public TestWorld World => Shell.World;
+
+    public DataMng Data => DataMng.Instance;
+
+    public IReadOnlyList<string> Stack => UIManager.Instance.GetStackUINames();
+
+    public MetaGame Boot()
+    {
+        Shell.Boot();
+        Shell.Run(1.0);
+        return this;
+    }
+
+    /// <summary>Boots and taps Start on the start screen, then lets the main screen settle.</summary>
+    public MainUI OpenMain()
+    {
+        Boot();
+        Tap(Shell.Screen<StartUI>(UIName.StartUI).StartBtn);
+        Shell.Run(1.0);
+        return Main;
+    }
+
+    public MainUI Main => Shell.Screen<MainUI>(UIName.MainUI);
+
+    public T Screen<T>(string name)
+        where T : BaseUI => Shell.Screen<T>(name);
+
+    public void Tap(Component target)
+    {
+        Shell.Host.ClickOn(target.GameObject);
+        Shell.Frames(1);
+    }
+
+    public void Run(double seconds) => Shell.Run(seconds);
+
+    /// <summary>Lets the toast queue run and answers the texts of the toasts on show.</summary>
+    public List<string> Toasts()
+    {
+        Shell.Run(0.6);
+        var tip = UIManager.Instance.GetUIByName(UIName.TipUI) as Glintmere.Game.TipUI;
+        return tip?.ShowingItems.Select(static t => t.ShowMsgText.Text).ToList() ?? [];
+    }
+
+    public string Str(int id) => Glintmere.Framework.StringManager.Instance.GetStr(id) ?? throw new InvalidOperationException("no string " + id);
+
+    public void Dispose() => Shell.Dispose();
+
+    private static void CopyTree(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from))
+        {
+            File.Copy(file, Path.Combine(to, Path.GetFileName(file)), overwrite: true);
+        }
+    }
+}
