@@ -25,6 +25,25 @@ internal sealed class MetaGame : IDisposable
 
     public ShellHost Shell { get; }
 
+    /// <summary>Replaces the stage table with stages of the given (start, end) levels, ids from 1.</summary>
+    public MetaGame WithStages(params (int Start, int End)[] stages)
+    {
+        var rows = stages.Select((s, i) =>
+            $"{{\"id\":{i + 1},\"info\":\"\",\"name\":{6001 + i},\"startLevel\":{s.Start},\"endLevel\":{s.End},\"rewardCash\":[10,20]}}");
+        File.WriteAllText(
+            Path.Combine(World.ContentPath, "Data", "Template", "StageTemplate.json"),
+            "{\"rows\":[" + string.Join(",", rows) + "]}");
+        return this;
+    }
+
+    /// <summary>Opens the level select screen of <paramref name="stageId"/> from the main screen and lets it settle.</summary>
+    public LevelSelectUI OpenLevelSelect(int stageId)
+    {
+        UIHelp.Open(new LevelSelectUIParam(stageId));
+        Shell.Run(1.0);
+        return Shell.Screen<LevelSelectUI>(UIName.LevelSelectUI);
+    }
+
     public TestWorld World => Shell.World;
 
     public DataMng Data => DataMng.Instance;
