@@ -50,8 +50,10 @@ internal static class MainUILayout
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         ui.recoverCdImg = fill;
-        MetaLayout.LocText("RecoverLabel", bar, new Vector2(410f, 22f), new Vector2(220f, 44f), 5028, 28f, MetaLayout.LightText);
         ui.recoverCdText = MetaLayout.Text("RecoverCdText", bar, new Vector2(410f, -20f), new Vector2(220f, 56f), string.Empty, 44f, MetaLayout.LightText);
+
+        // The caption belongs to the countdown: hidden with it while no recovery runs.
+        MetaLayout.LocText("RecoverLabel", ui.recoverCdText.GameObject, new Vector2(0f, 42f), new Vector2(220f, 44f), 5028, 28f, MetaLayout.LightText);
     }
 
     private static void BuildTabs(GameObject root, MainUI ui)
@@ -69,10 +71,10 @@ internal static class MainUILayout
             var tabGo = tabImage.GameObject;
             tabGo.Transform.AnchorMin = tabGo.Transform.AnchorMax = new Vector2(0f, 1f);
             tabGo.Transform.AnchoredPosition = new Vector2((i * tabWidth) + (tabWidth / 2f), -100f);
-            var iconRoot = MetaLayout.Page(tabGo, "IconRoot", new Vector2(110f, 110f));
-            iconRoot.Transform.AnchoredPosition = new Vector2(0f, 30f);
+            var iconRoot = MetaLayout.Page(tabGo, "IconRoot", new Vector2(90f, 90f));
+            iconRoot.Transform.AnchoredPosition = new Vector2(0f, 40f);
             var tab = tabGo.AddComponent<MainTabItem>();
-            tab.icon = MetaLayout.Picture("Icon", iconRoot, Vector2.Zero, new Vector2(110f, 110f), icons[i]);
+            tab.icon = MetaLayout.Picture("Icon", iconRoot, Vector2.Zero, new Vector2(90f, 90f), icons[i]);
             tab.text = MetaLayout.LocText("Text", tabGo, new Vector2(0f, -58f), new Vector2(320f, 50f), names[i], 38f, MetaLayout.LightText);
             tab.button = tabGo.AddComponent<Button>();
             tab.button.TargetGraphic = tabImage;
