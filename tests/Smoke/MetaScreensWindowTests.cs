@@ -33,6 +33,7 @@ public class MetaScreensWindowTests
                 host.Open();
                 GameScene.Build(host);
                 host.StepFrames(40);
+                DataMng.Instance.FloorData.ReducePower(3);
                 var start = (StartUI)UIManager.Instance.GetUIByName(UIName.StartUI)!;
                 start.StartBtn.OnClick.Invoke();
                 host.StepFrames(50);

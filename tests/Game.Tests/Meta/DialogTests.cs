@@ -58,7 +58,11 @@ public sealed class DialogTests : IDisposable
         var gift = OpenGiftDialog();
         var code = GameConfig.GiftKeys[GiftKeyType.Cash];
 
-        Assert.Equal(GiftKeyRedeem.Success, Redeem(gift, code));
+        game.Tap(gift.input);
+        ((Glintmere.Engine.Hosting.HeadlessBackend)game.Shell.Host.Backend).Type(code);
+        game.Run(0.1);
+        Assert.Equal(code, gift.input.Text);
+        Assert.Equal(GiftKeyRedeem.Success, Redeem(gift, gift.input.Text));
         Assert.Equal(10, game.Data.FloorData.Cash);
         Assert.Equal(GiftKeyRedeem.AlreadyRedeemed, Redeem(gift, code));
         Assert.Equal(10, game.Data.FloorData.Cash);
