@@ -31,6 +31,7 @@ public sealed class EngineHost : IDisposable
         Scheduler.Register(FramePhase.Input, new FrameAction(_ => ReadInput()));
         Scheduler.Register(FramePhase.Update, new FrameAction(_ => Stage.RunUpdate()));
         Scheduler.Register(FramePhase.LateUpdate, new FrameAction(_ => Stage.RunLateUpdate()));
+        Scheduler.Register(FramePhase.LateUpdate, new FrameAction(_ => Audio.AudioSystem.Device.Update()));
         Scheduler.Register(FramePhase.Draw, new FrameAction(_ => Draw()));
         Current = this;
     }
@@ -66,6 +67,7 @@ public sealed class EngineHost : IDisposable
         opened = true;
         Backend.Open(Options);
         TextMetrics.Measurer = Backend.TextMeasurer;
+        Audio.AudioSystem.Device = Backend.CreateAudioDevice();
         if (Options.ContentRoot != null)
         {
             Resources.Root = Options.ContentRoot;

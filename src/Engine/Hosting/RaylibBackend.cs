@@ -63,6 +63,7 @@ public sealed unsafe class RaylibBackend : IBackend
     private Vector2 lastMouse;
     private readonly HashSet<KeyboardKey> held = [];
     private bool open;
+    private Audio.RaylibAudioDevice? audio;
 
     public bool IsHeadless => false;
 
@@ -241,6 +242,8 @@ public sealed unsafe class RaylibBackend : IBackend
 
     public double FrameSeconds() => Raylib.GetFrameTime();
 
+    public Audio.IAudioDevice CreateAudioDevice() => audio ??= new Audio.RaylibAudioDevice();
+
     public void Dispose()
     {
         if (!open)
@@ -248,6 +251,8 @@ public sealed unsafe class RaylibBackend : IBackend
             return;
         }
 
+        audio?.Dispose();
+        audio = null;
         foreach (var t in uploaded)
         {
             Raylib.UnloadTexture(t);
