@@ -51,6 +51,7 @@ public static class Program
             WindowWidth = options.Width,
             WindowHeight = options.Height,
             ContentRoot = AppPaths.ReadOnlyDataPath,
+            PersistentDataPath = AppPaths.PersistentDataPath,
             Title = "Glintmere",
         };
         using var host = new EngineHost(backend, hostOptions);

@@ -118,6 +118,31 @@ public sealed class EngineHost : IDisposable
         return frames;
     }
 
+    /// <summary>The device identifier, stable for this user on this machine (stored in the data folder).</summary>
+    public string DeviceUniqueIdentifier => Platform.DeviceFacts.DeviceUniqueIdentifier(Options.EffectivePersistentDataPath);
+
+    /// <summary>Machine facts for an information panel.</summary>
+    public Platform.SystemInfo CreateSystemInfo()
+    {
+        var size = Backend.WindowSize;
+        return new Platform.SystemInfo
+        {
+            DeviceUniqueIdentifier = DeviceUniqueIdentifier,
+            ScreenWidth = (int)size.X,
+            ScreenHeight = (int)size.Y,
+            GraphicsDeviceName = Backend.IsHeadless ? "headless" : "raylib/OpenGL",
+        };
+    }
+
+    /// <summary>Application facts for an information panel.</summary>
+    public Platform.ApplicationInfo CreateApplicationInfo() => new()
+    {
+        PersistentDataPath = Options.EffectivePersistentDataPath,
+        ReadOnlyDataPath = Options.EffectiveContentRoot,
+        TargetFrameRate = Options.TargetFps,
+        IsHeadless = Backend.IsHeadless,
+    };
+
     /// <summary>Saves the next frame drawn to <paramref name="path"/>.</summary>
     public void RequestScreenshot(string path) => screenshotThisFrame = path;
 

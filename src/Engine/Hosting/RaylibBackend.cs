@@ -108,6 +108,8 @@ public sealed unsafe class RaylibBackend : IBackend
         target = Raylib.LoadRenderTexture(options.CanvasWidth, options.CanvasHeight);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         LoadFont();
+        Platform.Clipboard.Reader = () => Raylib.GetClipboardText_() ?? string.Empty;
+        Platform.Clipboard.Writer = Raylib.SetClipboardText;
         grey = Raylib.LoadShaderFromMemory(DefaultVertex, GreyFragment);
         hasGrey = Raylib.IsShaderValid(grey);
         if (!hasGrey)
@@ -269,6 +271,8 @@ public sealed unsafe class RaylibBackend : IBackend
             Raylib.UnloadShader(grey);
         }
 
+        Platform.Clipboard.Reader = null;
+        Platform.Clipboard.Writer = null;
         Raylib.UnloadRenderTexture(target);
         Raylib.CloseWindow();
         open = false;
