@@ -60,7 +60,9 @@ public static class Program
         // The game's own screens are not built yet, so every start shows the engine gallery.
         Console.WriteLine("Glintmere: showing the engine gallery (the game's screens are not built yet).");
         EngineGallery.Build(host.Stage);
+        var watch = System.Diagnostics.Stopwatch.StartNew();
         var frames = host.Run(options.Frames, options.Screenshot);
+        watch.Stop();
         if (options.Screenshot != null && options.Headless)
         {
             Console.WriteLine($"Glintmere: headless run, no image written for {options.Screenshot}.");
@@ -71,7 +73,9 @@ public static class Program
         }
 
         EngineLog.Info($"ran {frames} frames");
-        Console.WriteLine($"Glintmere: {frames} frames.");
+        var seconds = watch.Elapsed.TotalSeconds;
+        Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"Glintmere: {frames} frames in {seconds:0.00} s ({(seconds > 0 ? frames / seconds : 0):0.0} frames per second)."));
         return 0;
     }
 }
