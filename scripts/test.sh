@@ -24,3 +24,6 @@ if [ -n "${DISPLAY:-}" ]; then
 else
     xvfb-run -a -s "-screen 0 1280x1024x24" "${test_cmd[@]}"
 fi
+
+# Every shipped level must be valid and solved by the game's own solver (about 10 s).
+dotnet run --project tools/LevelTool -c Release --no-build -- check-levels content

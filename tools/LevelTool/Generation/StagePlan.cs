@@ -1,8 +1,8 @@
 namespace Glintmere.LevelTool.Generation;
 
 /// <summary>
-/// The shipped stages and the difficulty curve: colours rise through each stage; every tenth level is an
-/// easier breather; levels 1-3 are tutorials.
+/// The shipped stages and the difficulty curve: colours rise through each stage; levels 5, 15, 25, ... are
+/// easier breathers (never the first or last level of a stage); levels 1-3 are tutorials.
 /// </summary>
 internal static class StagePlan
 {
@@ -30,7 +30,7 @@ internal static class StagePlan
 
     public static bool IsTutorial(int level) => level <= 3;
 
-    public static bool IsBreather(int level) => !IsTutorial(level) && level % BreatherInterval == 0;
+    public static bool IsBreather(int level) => !IsTutorial(level) && level % BreatherInterval == BreatherInterval / 2;
 
     /// <summary>Colours of a level: 2, 2, 3 for the tutorials, then a linear ramp through the stage.</summary>
     public static int ColoursFor(int level)
