@@ -27,3 +27,6 @@ fi
 
 # Every shipped level must be valid and solved by the game's own solver (about 10 s).
 dotnet run --project tools/LevelTool -c Release --no-build -- check-levels content
+
+# Everything else that ships: tables in both languages, sprites, font coverage, sounds, configuration.
+dotnet run --project tools/LevelTool -c Release --no-build -- check-content content
