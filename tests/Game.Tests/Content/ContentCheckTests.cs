@@ -87,6 +87,26 @@ public sealed class ContentCheckTests
         Assert.Contains(damage ? "FAIL audio: Audio/Music/Game.wav is missing" : "content check passed", stdout.ToString(), StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("nothing", 0)]
+    [InlineData("a sound", 1)]
+    [InlineData("a level", 1)]
+    public void The_combined_check_fails_when_either_half_fails(string damaged, int exitCode)
+    {
+        using var copy = ShippedContent.Copy();
+        WriteArchive(copy, 560, unsolvableLevel: damaged == "a level" ? 7 : 0);
+        if (damaged == "a sound")
+        {
+            File.Delete(copy.PathOf("Audio/Sound/Win.wav"));
+        }
+
+        var stdout = new StringWriter();
+        int rc = Glintmere.LevelTool.Program.Run(["check", copy.Content], stdout, new StringWriter(), new StringReader(""));
+
+        Assert.Equal(exitCode, rc);
+        Assert.Contains("== content", stdout.ToString(), StringComparison.Ordinal);
+    }
+
     private const string Strings = "Data/Template/StringTemplate.json";
     private const string Stages = "Data/Template/StageTemplate.json";
 
@@ -102,8 +122,11 @@ public sealed class ContentCheckTests
         File.WriteAllBytes(path, bytes[..length]);
     }
 
-    /// <summary>An archive of two-colour presets; level wideLevel, if given, uses 17 colours.</summary>
-    private static void WriteArchive(ShippedContent c, int levels, int wideLevel = 0)
+    /// <summary>
+    /// An archive of two-colour presets; level wideLevel, if given, uses 17 colours, and level unsolvableLevel
+    /// has no empty tube, so no move at all.
+    /// </summary>
+    private static void WriteArchive(ShippedContent c, int levels, int wideLevel = 0, int unsolvableLevel = 0)
     {
         File.Delete(c.PathOf("levelpresets"));
         using var zip = ZipFile.Open(c.PathOf("levelpresets"), ZipArchiveMode.Create);
@@ -112,7 +135,7 @@ public sealed class ContentCheckTests
             int colours = n == wideLevel ? 17 : 2;
             var tubes = Enumerable.Range(1, colours).Select(k => $"{{\"colors\":[{k},{k % colours + 1},{k},{k % colours + 1}]}}");
             using var w = new StreamWriter(zip.CreateEntry($"Assets/Res/LevelPresets/Reserve/Level_{n}.txt").Open());
-            w.Write("{\"tubes\":[" + string.Join(",", tubes) + ",{\"colors\":[]}]}");
+            w.Write("{\"tubes\":[" + string.Join(",", tubes) + (n == unsolvableLevel ? "]}" : ",{\"colors\":[]}]}"));
         }
     }
 }
