@@ -83,7 +83,15 @@ internal sealed class CheckLevelsVerb : ILevelToolVerb
                 r.Level, r.Colours, r.Tubes, r.SolutionLength, r.DeadEnds, r.FirstMoves, r.Milliseconds));
         }
 
-        var stages = ReadStages(archive + ".stages.json", count, failures);
+        var content = Path.GetDirectoryName(archive)!;
+        var table = ReadStages(Path.Combine(content, "Data", "Template", "StageTemplate.json"), "rows", count, failures);
+        var split = ReadStages(archive + ".stages.json", "stages", count, failures);
+        if (table != null && split != null && !table.SequenceEqual(split))
+        {
+            failures.Add("the stage table and levelpresets.stages.json split the levels differently");
+        }
+
+        var stages = table ?? split;
         stdout.WriteLine(stages != null ? "curve (per stage):" : "curve (per 50 levels; no stage split found):");
         var blocks = stages != null
             ? good.GroupBy(r => stages.First(s => r.Level >= s.Start && r.Level <= s.End).Id)
@@ -162,10 +170,10 @@ internal sealed class CheckLevelsVerb : ILevelToolVerb
     }
 
     /// <summary>
-    /// The stage split written next to the archive, or null when there is none. Stages must run from level 1
-    /// to the last level without gap or overlap; faults are added to failures.
+    /// A stage split (the stage table's rows, or the one written next to the archive), or null when there is
+    /// none. Stages must run from level 1 to the last level without gap or overlap; faults go to failures.
     /// </summary>
-    private static List<(int Id, int Start, int End)>? ReadStages(string path, int levels, List<string> failures)
+    private static List<(int Id, int Start, int End)>? ReadStages(string path, string key, int levels, List<string> failures)
     {
         if (!File.Exists(path))
         {
@@ -175,7 +183,7 @@ internal sealed class CheckLevelsVerb : ILevelToolVerb
         List<(int Id, int Start, int End)> stages;
         try
         {
-            stages = JObject.Parse(File.ReadAllText(path))["stages"]!
+            stages = JObject.Parse(File.ReadAllText(path))[key]!
                 .Select(s => ((int)s["id"]!, (int)s["startLevel"]!, (int)s["endLevel"]!)).ToList();
         }
         catch (Exception e) when (e is JsonException or InvalidCastException or ArgumentException or NullReferenceException or IOException)
@@ -189,7 +197,7 @@ internal sealed class CheckLevelsVerb : ILevelToolVerb
         {
             if (start != next || end < start)
             {
-                failures.Add($"stage {id} covers {start}-{end}; expected it to start at {next}");
+                failures.Add($"{Path.GetFileName(path)}: stage {id} covers {start}-{end}; expected it to start at {next}");
                 return null;
             }
 
@@ -198,7 +206,7 @@ internal sealed class CheckLevelsVerb : ILevelToolVerb
 
         if (next - 1 != levels)
         {
-            failures.Add($"stages end at level {next - 1} but the archive holds {levels} levels");
+            failures.Add($"{Path.GetFileName(path)}: stages end at level {next - 1} but the archive holds {levels} levels");
             return null;
         }
 

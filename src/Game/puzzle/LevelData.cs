@@ -111,6 +111,9 @@ public class LevelData : Storage
         LevelObject.tubes = preset.Tubes.Select(c => new TubeSerializeObject { colors = [.. c] }).ToArray();
         GenerateLevelDataByPreset();
         LevelMD5Hash = FloorUtils.GetMD5Hash(text);
+
+        // The fingerprint marks the saved level as resumable, so it must reach the file too.
+        SaveLocked();
         callback(Level, true);
     }
 
@@ -161,10 +164,14 @@ public class LevelData : Storage
                 Save();
             }
 
-            var added = ExtraTubeCapacity - AddTubeRemainCount;
+            // Putting back capacity the player already bought is not a new purchase, so the count that may
+            // still be bought stays as it was.
+            var remain = AddTubeRemainCount;
+            var added = ExtraTubeCapacity - remain;
             if (IsAddedTube && added > 0)
             {
                 AddExtraTube(Math.Min(ExtraTubeCapacity, added), true);
+                AddTubeRemainCount = remain;
             }
 
             StepCmdRecord = [];

@@ -81,6 +81,24 @@ public sealed class LevelArchiveVerbTests : IDisposable
         Assert.Contains("stages end at level 2 but the archive holds 3 levels", stderr, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("""{"rows":[{"id":1,"startLevel":1,"endLevel":1},{"id":2,"startLevel":2,"endLevel":2}]}""", "split the levels differently")]
+    [InlineData("""{"rows":[{"id":1,"startLevel":1,"endLevel":1},{"id":2,"startLevel":3,"endLevel":3}]}""", "StageTemplate.json: stage 2 covers 3-3")]
+    [InlineData("""{"rows":[{"id":1,"startLevel":1,"endLevel":3}]}""", "StageTemplate.json: stages end at level 3")]
+    [InlineData("""{"rows":""", "StageTemplate.json' is unreadable")]
+    public void Check_holds_the_stage_table_to_the_archive(string table, string expected)
+    {
+        PresetArchive.Write(Path.Combine(folder, "levelpresets"), [Good1, Good2]);
+        File.WriteAllText(Path.Combine(folder, "levelpresets.stages.json"), """{"stages":[{"id":1,"startLevel":1,"endLevel":2}]}""");
+        Directory.CreateDirectory(Path.Combine(folder, "Data", "Template"));
+        File.WriteAllText(Path.Combine(folder, "Data", "Template", "StageTemplate.json"), table);
+
+        var (code, _, stderr) = Run("check-levels", folder);
+
+        Assert.Equal(1, code);
+        Assert.Contains(expected, stderr, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Check_without_an_archive_fails()
     {
