@@ -125,10 +125,10 @@ public static class Resources
 
         if (type == typeof(Sprite))
         {
-            var tex = Load<Texture2D>(path);
-            if (tex != null)
+            if (File.Exists(full + ".png"))
             {
-                return Sprite.Create(tex, LastPart(path));
+                var tex = Load<Texture2D>(path);
+                return tex == null ? null : Sprite.Create(tex, LastPart(path));
             }
 
             var slash = path.LastIndexOf('/');
@@ -180,7 +180,8 @@ public static class Resources
 
     private static string LastPart(string path) => path[(path.LastIndexOf('/') + 1)..];
 
-    private static string Normalize(string path) => path.Replace('\\', '/').Trim('/');
+    private static string Normalize(string path) =>
+        string.Join('/', path.Replace('\\', '/').Split('/', StringSplitOptions.RemoveEmptyEntries));
 
     /// <summary>The file path for a resource path, or null when it would leave the root.</summary>
     private static string? FullPath(string path)

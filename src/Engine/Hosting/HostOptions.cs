@@ -16,6 +16,13 @@ public sealed class HostOptions
 
     public string Title { get; set; } = "Glintmere";
 
-    /// <summary>The content folder that resources are loaded from.</summary>
-    public string ContentRoot { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
+    /// <summary>The content folder that resources are loaded from; null keeps <see cref="Content.Resources.Root"/>.</summary>
+    public string? ContentRoot { get; set; }
+
+    /// <summary>The player's data folder (records, device id); null uses a "userdata" folder next to the program.</summary>
+    public string? PersistentDataPath { get; set; }
+
+    internal string EffectivePersistentDataPath => PersistentDataPath ?? Path.Combine(AppContext.BaseDirectory, "userdata");
+
+    internal string EffectiveContentRoot => ContentRoot ?? Content.Resources.Root;
 }

@@ -41,6 +41,11 @@ public sealed class EventSystem
         for (var i = targets.Count - 1; i >= 0; i--)
         {
             var g = targets[i];
+            if (list.RaycastClip(i) is { } clip && !clip.Contains(screen))
+            {
+                continue;
+            }
+
             if (g.IsActiveAndEnabled && !g.GameObject.IsDestroyed && g.ContainsScreenPoint(screen, list.CanvasHeight))
             {
                 return g.GameObject;

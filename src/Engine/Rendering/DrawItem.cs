@@ -33,6 +33,11 @@ public struct DrawItem
     /// <summary>Horizontal scale sign for text: -1 when mirrored.</summary>
     public float MirrorX;
 
+    /// <summary>When <see cref="Clipped"/>, only the part inside this screen rectangle shows.</summary>
+    public RectF Clip;
+
+    public bool Clipped;
+
     /// <summary>The axis-aligned box around the item's corners (text: its measured box).</summary>
     public RectF Bounds;
 }

@@ -11,6 +11,7 @@ public sealed class DrawList
 {
     private readonly List<DrawItem> items = [];
     private readonly List<Graphic> raycastTargets = [];
+    private readonly List<RectF?> raycastClips = [];
 
     public IReadOnlyList<DrawItem> Items => items;
 
@@ -19,6 +20,12 @@ public sealed class DrawList
 
     public int Count => items.Count;
 
+    /// <summary>The clip rectangle applied to items added now (screen pixels), or null.</summary>
+    public RectF? CurrentClip { get; set; }
+
+    /// <summary>The clip that was active when raycast target <paramref name="index"/> was added.</summary>
+    public RectF? RaycastClip(int index) => raycastClips[index];
+
     /// <summary>World (y up) to virtual screen (y down) height; set by the collector.</summary>
     public float CanvasHeight { get; set; } = 1920f;
 
@@ -26,11 +33,27 @@ public sealed class DrawList
     {
         items.Clear();
         raycastTargets.Clear();
+        raycastClips.Clear();
+        CurrentClip = null;
     }
 
-    public void Add(in DrawItem item) => items.Add(item);
+    /// <summary>Adds an item under the current clip.</summary>
+    public void Add(DrawItem item)
+    {
+        if (CurrentClip is { } clip)
+        {
+            item.Clip = clip;
+            item.Clipped = true;
+        }
 
-    internal void AddRaycastTarget(Graphic g) => raycastTargets.Add(g);
+        items.Add(item);
+    }
+
+    internal void AddRaycastTarget(Graphic g)
+    {
+        raycastTargets.Add(g);
+        raycastClips.Add(CurrentClip);
+    }
 
     public Vector2 ToScreen(Vector3 world) => new(world.X, CanvasHeight - world.Y);
 
@@ -51,7 +74,7 @@ public sealed class DrawList
         var minY = MathF.Min(MathF.Min(p0.Y, p1.Y), MathF.Min(p2.Y, p3.Y));
         var maxX = MathF.Max(MathF.Max(p0.X, p1.X), MathF.Max(p2.X, p3.X));
         var maxY = MathF.Max(MathF.Max(p0.Y, p1.Y), MathF.Max(p2.Y, p3.Y));
-        items.Add(new DrawItem
+        Add(new DrawItem
         {
             Kind = DrawKind.Quad,
             Source = source,

@@ -12,6 +12,12 @@ public abstract class Graphic : Component, IAlphaTarget
 {
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>A multiplier set by widget transitions (button tints), kept apart from <see cref="Color"/>.</summary>
+    public Color Tint { get; set; } = Color.White;
+
+    /// <summary>Colour times tint.</summary>
+    public Color DrawColor => Color * Tint;
+
     /// <summary>Whether the pointer can hit this graphic.</summary>
     public bool RaycastTarget { get; set; } = true;
 

@@ -48,7 +48,8 @@ public sealed class Image : Graphic
 
     protected internal override void Populate(DrawList list, in Matrix4x4 world, float groupAlpha)
     {
-        var color = Color with { A = Color.A * groupAlpha };
+        var drawColor = DrawColor;
+        var color = drawColor with { A = drawColor.A * groupAlpha };
         if (color.A <= 0f)
         {
             return;

@@ -92,7 +92,8 @@ public sealed class Label : Graphic
 
     protected internal override void Populate(DrawList list, in Matrix4x4 world, float groupAlpha)
     {
-        var alpha = Color.A * groupAlpha;
+        var baseColor = DrawColor;
+        var alpha = baseColor.A * groupAlpha;
         if (alpha <= 0f || text.Length == 0)
         {
             return;
@@ -124,7 +125,7 @@ public sealed class Label : Graphic
                 pos.X -= w;
             }
 
-            var color = (run.Color ?? Color) with { A = (run.Color?.A ?? 1f) * alpha };
+            var color = (run.Color * Tint ?? baseColor) with { A = (run.Color?.A ?? 1f) * alpha };
             list.Add(new DrawItem
             {
                 Kind = DrawKind.Text,

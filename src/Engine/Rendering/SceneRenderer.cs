@@ -89,6 +89,12 @@ public sealed class SceneRenderer
         }
 
         var world = go.Transform.LocalMatrix * parentWorld;
+        var savedClip = list.CurrentClip;
+        if (go.GetComponent<RectMask>() is { Enabled: true })
+        {
+            list.CurrentClip = Intersect(savedClip, ScreenBounds(go.Transform, world, list.CanvasHeight));
+        }
+
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is Graphic { IsActiveAndEnabled: true } graphic)
@@ -106,5 +112,42 @@ public sealed class SceneRenderer
         {
             Walk(children[i], layer, list, world, alpha, blocks);
         }
+
+        list.CurrentClip = savedClip;
+    }
+
+    private static RectF ScreenBounds(RectTransform t, in Matrix4x4 world, float canvasHeight)
+    {
+        var r = t.Rect;
+        var minX = float.MaxValue;
+        var minY = float.MaxValue;
+        var maxX = float.MinValue;
+        var maxY = float.MinValue;
+        for (var i = 0; i < 4; i++)
+        {
+            var local = new Vector3(i is 1 or 2 ? r.X + r.Width : r.X, i >= 2 ? r.Y + r.Height : r.Y, 0f);
+            var p = Vector3.Transform(local, world);
+            var sy = canvasHeight - p.Y;
+            minX = MathF.Min(minX, p.X);
+            maxX = MathF.Max(maxX, p.X);
+            minY = MathF.Min(minY, sy);
+            maxY = MathF.Max(maxY, sy);
+        }
+
+        return new RectF(minX, minY, maxX - minX, maxY - minY);
+    }
+
+    private static RectF Intersect(RectF? a, RectF b)
+    {
+        if (a is not { } r)
+        {
+            return b;
+        }
+
+        var x0 = MathF.Max(r.X, b.X);
+        var y0 = MathF.Max(r.Y, b.Y);
+        var x1 = MathF.Min(r.X + r.Width, b.X + b.Width);
+        var y1 = MathF.Min(r.Y + r.Height, b.Y + b.Height);
+        return new RectF(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
     }
 }

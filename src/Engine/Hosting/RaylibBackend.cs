@@ -1,0 +1,408 @@
+using System.Numerics;
+using Glintmere.Engine.Diagnostics;
+using Glintmere.Engine.Input;
+using Glintmere.Engine.Rendering;
+using Glintmere.Engine.Scene;
+using Glintmere.Engine.Text;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Glintmere.Engine.Hosting;
+
+/// <summary>
+/// A real, resizable window. The scene is drawn into a render texture of the canvas size, which is then
+/// drawn scaled into the window with letterbox bars; the mouse is mapped back through the same letterbox.
+/// Textures are uploaded the first time they are drawn. The font is the bundled one with every character
+/// of its list; a missing bundled font falls back to a system font (reported as an error), and a font that
+/// raylib could not load (it silently answers its built-in one) is reported as an error too.
+/// Must be used from the thread that opened it.
+/// </summary>
+public sealed unsafe class RaylibBackend : IBackend
+{
+    private const string GreyFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 t = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            float g = dot(t.rgb, vec3(0.299, 0.587, 0.114));
+            finalColor = vec4(g, g, g, t.a);
+        }
+        """;
+
+    private const string DefaultVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private readonly List<RlTexture> uploaded = [];
+    private RenderTexture2D target;
+    private Font font;
+    private bool ownsFont;
+    private Shader grey;
+    private bool hasGrey;
+    private HostOptions options = new();
+    private RaylibTextMeasurer? measurer;
+    private bool mouseDown;
+    private Vector2 lastMouse;
+    private readonly HashSet<KeyboardKey> held = [];
+    private bool open;
+    private Audio.RaylibAudioDevice? audio;
+
+    public bool IsHeadless => false;
+
+    public bool CloseRequested => open && Raylib.WindowShouldClose();
+
+    public Vector2 WindowSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    public ITextMeasurer TextMeasurer => measurer ?? (ITextMeasurer)ApproximateTextMeasurer.Instance;
+
+    /// <summary>The font file in use, and whether it is the bundled one.</summary>
+    public string? FontPath { get; private set; }
+
+    public bool UsingBundledFont { get; private set; }
+
+    public int FontGlyphCount => font.GlyphCount;
+
+    /// <summary>Characters baked in addition to the bundled list (for example a gallery's sample text).</summary>
+    public string? ExtraCharacters { get; set; }
+
+    public void Open(HostOptions hostOptions)
+    {
+        options = hostOptions;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        var (w, h) = (options.WindowWidth, options.WindowHeight);
+        Raylib.InitWindow(w > 0 ? w : 540, h > 0 ? h : 960, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("the window could not be opened (is a display available?)");
+        }
+
+        open = true;
+        if (w <= 0 || h <= 0)
+        {
+            var monitor = Raylib.GetCurrentMonitor();
+            var size = Letterbox.DefaultWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor), options.CanvasWidth, options.CanvasHeight);
+            Raylib.SetWindowSize(size.Width, size.Height);
+        }
+
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(options.TargetFps);
+        target = Raylib.LoadRenderTexture(options.CanvasWidth, options.CanvasHeight);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        LoadFont();
+        Platform.Clipboard.Reader = () => Raylib.GetClipboardText_() ?? string.Empty;
+        Platform.Clipboard.Writer = Raylib.SetClipboardText;
+        grey = Raylib.LoadShaderFromMemory(DefaultVertex, GreyFragment);
+        hasGrey = Raylib.IsShaderValid(grey);
+        if (!hasGrey)
+        {
+            EngineLog.Warning("the grey material shader did not compile; grey images draw in colour");
+        }
+    }
+
+    public void PollInput(InputState input)
+    {
+        var lb = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), options.CanvasWidth, options.CanvasHeight);
+        var p = lb.WindowToVirtual(Raylib.GetMousePosition());
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            mouseDown = true;
+            input.AddPointer(PointerAction.Down, p);
+        }
+        else if (mouseDown && p != lastMouse)
+        {
+            input.AddPointer(PointerAction.Move, p);
+        }
+
+        if (mouseDown && Raylib.IsMouseButtonReleased(MouseButton.Left))
+        {
+            mouseDown = false;
+            input.AddPointer(PointerAction.Up, p);
+        }
+
+        lastMouse = p;
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            held.Add((KeyboardKey)key);
+            input.SetKey((KeyboardKey)key, true);
+        }
+
+        held.RemoveWhere(k =>
+        {
+            if (Raylib.IsKeyDown(k))
+            {
+                return false;
+            }
+
+            input.SetKey(k, false);
+            return true;
+        });
+
+        for (var ch = Raylib.GetCharPressed(); ch != 0; ch = Raylib.GetCharPressed())
+        {
+            input.AddChar(ch);
+        }
+    }
+
+    public void Render(DrawList list, string? screenshotPath)
+    {
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(new RlColor(24, 26, 38, 255));
+        Rlgl.DisableBackfaceCulling();
+        var greyOn = false;
+        RectF? scissor = null;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var item = list.Items[i];
+            RectF? want = item.Clipped ? item.Clip : null;
+            if (want != scissor)
+            {
+                if (scissor != null)
+                {
+                    Raylib.EndScissorMode();
+                }
+
+                if (want is { } c)
+                {
+                    // Scissor boxes are in the render texture's pixels, which are the canvas pixels.
+                    Raylib.BeginScissorMode((int)c.X, (int)c.Y, (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
+                }
+
+                scissor = want;
+            }
+
+            var wantGrey = hasGrey && item.Material == DrawMaterial.Grey;
+            if (wantGrey != greyOn)
+            {
+                if (wantGrey)
+                {
+                    Raylib.BeginShaderMode(grey);
+                }
+                else
+                {
+                    Raylib.EndShaderMode();
+                }
+
+                greyOn = wantGrey;
+            }
+
+            if (item.Kind == DrawKind.Quad)
+            {
+                DrawQuad(item);
+            }
+            else
+            {
+                DrawText(item);
+            }
+        }
+
+        if (greyOn)
+        {
+            Raylib.EndShaderMode();
+        }
+
+        if (scissor != null)
+        {
+            Raylib.EndScissorMode();
+        }
+
+        Raylib.EndTextureMode();
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(RlColor.Black);
+        var lb = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), options.CanvasWidth, options.CanvasHeight);
+        var dest = lb.Destination;
+
+        // Render textures are stored bottom-up: a negative source height flips them upright.
+        Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, options.CanvasWidth, -options.CanvasHeight),
+            new Rectangle(dest.X, dest.Y, dest.Width, dest.Height), Vector2.Zero, 0f, RlColor.White);
+        if (screenshotPath != null)
+        {
+            SaveScreenshot(screenshotPath);
+        }
+
+        Raylib.EndDrawing();
+    }
+
+    public double FrameSeconds() => Raylib.GetFrameTime();
+
+    public Audio.IAudioDevice CreateAudioDevice() => audio ??= new Audio.RaylibAudioDevice();
+
+    public void Dispose()
+    {
+        if (!open)
+        {
+            return;
+        }
+
+        audio?.Dispose();
+        audio = null;
+        foreach (var t in uploaded)
+        {
+            Raylib.UnloadTexture(t);
+        }
+
+        uploaded.Clear();
+        if (ownsFont)
+        {
+            Raylib.UnloadFont(font);
+        }
+
+        if (hasGrey)
+        {
+            Raylib.UnloadShader(grey);
+        }
+
+        Platform.Clipboard.Reader = null;
+        Platform.Clipboard.Writer = null;
+        Raylib.UnloadRenderTexture(target);
+        Raylib.CloseWindow();
+        open = false;
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir))
+            {
+                Directory.CreateDirectory(dir);
+            }
+
+            if (!Raylib.ExportImage(image, Path.GetFullPath(path)))
+            {
+                EngineLog.Error($"screenshot could not be written to {path}");
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private void LoadFont()
+    {
+        var bundled = FontLocator.FindBundled(options.EffectiveContentRoot);
+        var path = bundled ?? FontLocator.FindSystemFallback();
+        if (bundled == null)
+        {
+            EngineLog.Error(path == null
+                ? $"font {FontLocator.BundledFont}.otf is missing under {options.EffectiveContentRoot} and no system font was found; text uses raylib's built-in font"
+                : $"font {FontLocator.BundledFont}.otf is missing under {options.EffectiveContentRoot}; falling back to {path}");
+        }
+
+        if (path == null)
+        {
+            font = Raylib.GetFontDefault();
+            measurer = new RaylibTextMeasurer(font);
+            return;
+        }
+
+        var codepoints = FontLocator.Codepoints(options.EffectiveContentRoot, ExtraCharacters);
+        font = Raylib.LoadFontEx(path, 48, codepoints, codepoints.Length);
+        var fallback = Raylib.GetFontDefault();
+        if (!Raylib.IsFontValid(font) || font.Texture.Id == fallback.Texture.Id || font.GlyphCount < codepoints.Length)
+        {
+            EngineLog.Error($"font {path} did not load ({font.GlyphCount} of {codepoints.Length} glyphs); text uses raylib's built-in font");
+            font = fallback;
+        }
+        else
+        {
+            ownsFont = true;
+            FontPath = path;
+            UsingBundledFont = bundled != null;
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        }
+
+        measurer = new RaylibTextMeasurer(font);
+    }
+
+    private RlTexture Upload(Rendering.Texture2D texture)
+    {
+        if (texture.Native is RlTexture ready)
+        {
+            return ready;
+        }
+
+        RlTexture t;
+        if (texture.Pixels is { } pixels)
+        {
+            fixed (byte* p = pixels)
+            {
+                var image = new Raylib_cs.Image { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                t = Raylib.LoadTextureFromImage(image);
+            }
+        }
+        else if (texture.FilePath is { } file)
+        {
+            t = Raylib.LoadTexture(file);
+            if (t.Id == 0)
+            {
+                EngineLog.Error($"texture {file} could not be decoded");
+            }
+        }
+        else
+        {
+            t = default;
+        }
+
+        Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
+        texture.Native = t;
+        uploaded.Add(t);
+        return t;
+    }
+
+    private void DrawQuad(in DrawItem item)
+    {
+        var tex = Upload(item.Texture ?? Rendering.Texture2D.White);
+        var (r, g, b, a) = item.Color.ToBytes();
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(r, g, b, a);
+
+        // raylib's quads run top-left, bottom-left, bottom-right, top-right.
+        Rlgl.TexCoord2f(item.Uv0.X, item.Uv0.Y);
+        Rlgl.Vertex2f(item.P0.X, item.P0.Y);
+        Rlgl.TexCoord2f(item.Uv3.X, item.Uv3.Y);
+        Rlgl.Vertex2f(item.P3.X, item.P3.Y);
+        Rlgl.TexCoord2f(item.Uv2.X, item.Uv2.Y);
+        Rlgl.Vertex2f(item.P2.X, item.P2.Y);
+        Rlgl.TexCoord2f(item.Uv1.X, item.Uv1.Y);
+        Rlgl.Vertex2f(item.P1.X, item.P1.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void DrawText(in DrawItem item)
+    {
+        var (r, g, b, a) = item.Color.ToBytes();
+        var color = new RlColor(r, g, b, a);
+        Raylib.DrawTextPro(font, item.Text!, item.P0, Vector2.Zero, item.Rotation, item.FontSize, RaylibTextMeasurer.Spacing, color);
+        if (item.Bold)
+        {
+            var o = RaylibTextMeasurer.BoldOffset(item.FontSize);
+            Raylib.DrawTextPro(font, item.Text!, item.P0 + new Vector2(o, 0f), Vector2.Zero, item.Rotation, item.FontSize, RaylibTextMeasurer.Spacing, color);
+        }
+    }
+}

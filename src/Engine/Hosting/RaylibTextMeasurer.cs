@@ -1,0 +1,21 @@
+using System.Numerics;
+using Glintmere.Engine.Text;
+using Raylib_cs;
+
+namespace Glintmere.Engine.Hosting;
+
+/// <summary>Widths from the loaded raylib font, with the spacing the backend draws with.</summary>
+internal sealed class RaylibTextMeasurer(Font font) : ITextMeasurer
+{
+    public const float Spacing = 0f;
+
+    public float Measure(string text, float size, bool bold)
+    {
+        var v = Raylib.MeasureTextEx(font, text, size, Spacing);
+        return v.X + (bold ? BoldOffset(size) : 0f);
+    }
+
+    public static float BoldOffset(float size) => MathF.Max(1f, size / 36f);
+
+    public Vector2 MeasureBoth(string text, float size) => Raylib.MeasureTextEx(font, text, size, Spacing);
+}
