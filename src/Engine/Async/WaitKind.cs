@@ -1,0 +1,10 @@
+namespace Glintmere.Engine.Async;
+
+internal enum WaitKind
+{
+    ScaledSeconds,
+    UnscaledSeconds,
+    NextFrame,
+    Condition,
+    EndOfFrame,
+}

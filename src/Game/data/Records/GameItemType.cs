@@ -1,0 +1,6 @@
+namespace Glintmere.Data;
+
+public enum GameItemType
+{
+    Tip = 0,
+}

@@ -1,0 +1,6 @@
+namespace Glintmere.Data;
+
+public enum GiftKeyType
+{
+    Cash = 0,
+}

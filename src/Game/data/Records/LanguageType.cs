@@ -1,0 +1,7 @@
+namespace Glintmere.Data;
+
+public enum LanguageType
+{
+    Chinese = 0,
+    English = 1,
+}

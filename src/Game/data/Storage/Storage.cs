@@ -1,0 +1,37 @@
+namespace Kestrion.Data;
+
+/// <summary>
+/// Base of every persisted record. A record's persisted state is its public instance fields (then public
+/// readable properties), in declaration order; each record class is one file named by <see cref="GetName"/>.
+/// Derived classes need a public parameterless constructor that sets every default.
+/// </summary>
+public abstract class Storage
+{
+    private static string loadingName = string.Empty;
+
+    /// <summary>The name of the record whose file is being read right now; "" at all other times.</summary>
+    public static string LoadingName
+    {
+        get => loadingName;
+        internal set => loadingName = value ?? string.Empty;
+    }
+
+    public abstract string GetName();
+
+    public virtual void BeforeLoad()
+    {
+    }
+
+    public virtual void AfterLoad()
+    {
+    }
+
+    public virtual void AfterSave()
+    {
+    }
+
+    public void Save() => StorageHelp.Save(this);
+
+    /// <summary>True while this record's own file is being read.</summary>
+    public bool IsLoading() => string.Equals(LoadingName, GetName(), StringComparison.Ordinal);
+}

@@ -1,0 +1,111 @@
+using Glintmere.Data;
+using Glintmere.Engine.Diagnostics;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+
+namespace Glintmere.Framework;
+
+/// <summary>
+/// Build settings that are not code: the record cipher's key and IV, the gift codes and the time server.
+/// Read from "Config/GameSettings.json" in the read-only data folder, then overridden member by member by a
+/// "GameSettings.json" in the persistent data folder. Values are never logged.
+/// </summary>
+public sealed class GameSettings
+{
+    public const string FileName = "GameSettings.json";
+
+    private static GameSettings? current;
+
+    public string StorageKey { get; set; } = string.Empty;
+
+    public string StorageIv { get; set; } = string.Empty;
+
+    public Dictionary<GiftKeyType, string> GiftKeys { get; set; } = [];
+
+    public string NtpHost { get; set; } = "pool.ntp.org";
+
+    public int NtpPort { get; set; } = 123;
+
+    /// <summary>The settings in force, loaded from the two folders on first use.</summary>
+    public static GameSettings Current
+    {
+        get => current ??= Load(AppPaths.ReadOnlyDataPath, AppPaths.PersistentDataPath);
+        set => current = value;
+    }
+
+    /// <summary>Reads the content folder's settings and lays the player folder's file over them.</summary>
+    public static GameSettings Load(string readOnlyDataPath, string? persistentDataPath)
+    {
+        var merged = new JObject();
+        var builtIn = Path.Combine(readOnlyDataPath, "Config", FileName);
+        if (!Overlay(merged, builtIn))
+        {
+            EngineLog.Error("GameSettings: " + builtIn + " not found; the record cipher cannot work without it");
+        }
+
+        if (persistentDataPath != null)
+        {
+            Overlay(merged, Path.Combine(persistentDataPath, FileName));
+        }
+
+        return FromJson(merged);
+    }
+
+    /// <summary>Reads one settings file alone (the level tool's --settings).</summary>
+    public static GameSettings LoadFile(string file)
+    {
+        var merged = new JObject();
+        if (!Overlay(merged, file))
+        {
+            EngineLog.Error("GameSettings: " + file + " not found");
+        }
+
+        return FromJson(merged);
+    }
+
+    internal static void ResetForTests() => current = null;
+
+    private static GameSettings FromJson(JObject merged)
+    {
+        var settings = new GameSettings();
+        try
+        {
+            using var reader = merged.CreateReader();
+            JsonSerializer.CreateDefault(new JsonSerializerSettings { ObjectCreationHandling = ObjectCreationHandling.Replace })
+                .Populate(reader, settings);
+        }
+        catch (JsonException ex)
+        {
+            // Only the member's path: the message may quote the value, and values here can be secrets.
+            var path = ex switch
+            {
+                JsonSerializationException s => s.Path,
+                JsonReaderException r => r.Path,
+                _ => null,
+            };
+            EngineLog.Error("GameSettings: unusable value at " + (path ?? "?"));
+        }
+
+        return settings;
+    }
+
+    private static bool Overlay(JObject into, string file)
+    {
+        if (!File.Exists(file))
+        {
+            return false;
+        }
+
+        try
+        {
+            var obj = JObject.Parse(File.ReadAllText(file));
+            into.Merge(obj, new JsonMergeSettings { MergeArrayHandling = MergeArrayHandling.Replace });
+        }
+        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Error("GameSettings: cannot read " + file + ": " + ex.Message);
+        }
+
+        return true;
+    }
+}

@@ -1,0 +1,6 @@
+namespace Kestrion.EventManager;
+
+/// <summary>Base of every parameter record sent over the event bus; carries nothing itself.</summary>
+public class BaseEventParams
+{
+}

@@ -1,0 +1,6 @@
+namespace Glintmere.Framework;
+
+public sealed class SystemWallClock : IWallClock
+{
+    public DateTime UtcNow => DateTime.UtcNow;
+}

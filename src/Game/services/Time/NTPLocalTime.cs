@@ -1,0 +1,122 @@
+using Glintmere.Framework;
+using Kestrion.Data;
+using Kestrion.NativeSDK;
+
+namespace Glintmere.Services;
+
+/// <summary>
+/// The game's clock: the device clock minus a correction (device clock − true time, seconds). Between runs
+/// the correction follows the device clock against the uptime counter, so moving the clock while the game
+/// is closed does not move game time; a restart of the device resets the correction. The host calls
+/// <see cref="SessionEnd"/> on pause and quit and <see cref="SessionStart"/> on resume.
+/// </summary>
+public sealed class NTPLocalTime
+{
+    private static NTPLocalTime? instance;
+
+    public long timeOffset;
+    public NTPLocalTimeData data = new();
+
+    private NTPLocalTime()
+    {
+    }
+
+    /// <summary>Created on first use, which starts a session at once.</summary>
+    public static NTPLocalTime Instance
+    {
+        get
+        {
+            if (instance == null)
+            {
+                instance = new NTPLocalTime();
+                instance.SessionStart();
+            }
+
+            return instance;
+        }
+    }
+
+    public DateTime UtcNow() => PlatformServices.WallClock.UtcNow.AddSeconds(-(float)timeOffset);
+
+    public DateTime Now() => PlatformServices.WallClock.UtcNow.ToLocalTime().AddSeconds(-(float)timeOffset);
+
+    public void SessionStart()
+    {
+        var up = Up();
+        if (up == -1)
+        {
+            timeOffset = 0;
+            return;
+        }
+
+        StorageHelp.Load(ref data);
+        if (data.LastTimestamp == 0)
+        {
+            data.LastTimestamp = Ts();
+        }
+
+        if (data.LastUptime == 0)
+        {
+            data.LastUptime = up;
+        }
+
+        if (up < data.LastUptime)
+        {
+            UpdateOffset(Ts());
+        }
+
+        timeOffset = GetOffset();
+    }
+
+    public void SessionEnd()
+    {
+        if (Up() == -1)
+        {
+            return;
+        }
+
+        var ts = Ts();
+        var up = Up();
+        var offset = GetOffset();
+        data.LastTimestamp = ts;
+        data.LastUptime = up;
+        data.LastOffset = offset;
+        data.Save();
+    }
+
+    /// <summary>Makes now the reference point, with the correction measured against a server's time.</summary>
+    public void UpdateOffset(long ntpTimestamp)
+    {
+        data.LastTimestamp = Ts();
+        data.LastUptime = Up();
+        data.LastOffset = data.LastTimestamp - ntpTimestamp;
+    }
+
+    /// <summary>Anchors the correction to the time server; a failed query leaves it as it was.</summary>
+    public async Task UpdateTimeOffsetFromNTP()
+    {
+        var t = await NetworkTime.GetTimestamp().ConfigureAwait(true);
+        if (t != 0)
+        {
+            UpdateOffset(t);
+            timeOffset = GetOffset();
+        }
+    }
+
+    internal long GetOffset()
+    {
+        var dUp = Up() - data.LastUptime;
+        if (dUp < 0)
+        {
+            return 0;
+        }
+
+        return Ts() - data.LastTimestamp + data.LastOffset - dUp;
+    }
+
+    internal static void ResetForTests() => instance = null;
+
+    private static long Ts() => DateTimeUtil.GetTimeStamp(PlatformServices.WallClock.UtcNow) / 1000;
+
+    private static long Up() => SystemUptime.GetSysUptime();
+}

@@ -1,0 +1,113 @@
+using System.Buffers.Binary;
+using System.Net;
+using System.Net.Sockets;
+using Glintmere.Engine.Diagnostics;
+using Glintmere.Framework;
+
+namespace Glintmere.Services;
+
+/// <summary>
+/// One-shot SNTP client: a 48-byte client request over UDP to the configured server, a 5 s receive timeout,
+/// and the reply's transmit timestamp as the result. Only one query runs at a time: a request made while
+/// one runs waits for that query and gets its result.
+/// </summary>
+public static class NetworkTime
+{
+    private const int PacketSize = 48;
+    private static readonly DateTime NtpEpoch = new(1900, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+    private static readonly DateTime UnixEpoch = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+    private static readonly Lock Gate = new();
+    private static Task<long>? running;
+    private static long curTimestampValue;
+    private static volatile bool isFinishValue = true;
+
+    /// <summary>Seconds since 1970 of the last query; 0 after a failed one.</summary>
+    public static long curTimestamp => Interlocked.Read(ref curTimestampValue);
+
+    /// <summary>False while a query runs.</summary>
+    public static bool isFinish => isFinishValue;
+
+    /// <summary>Receive timeout of the query socket.</summary>
+    internal static int ReceiveTimeoutMs { get; set; } = 5000;
+
+    /// <summary>Runs one query on a background thread and returns its result (seconds; 0 on failure).</summary>
+    public static Task<long> GetTimestamp()
+    {
+        lock (Gate)
+        {
+            if (running is { IsCompleted: false })
+            {
+                return running;
+            }
+
+            var settings = GameSettings.Current;
+            var host = settings.NtpHost;
+            var port = settings.NtpPort;
+            isFinishValue = false;
+            var done = new TaskCompletionSource<long>(TaskCreationOptions.RunContinuationsAsynchronously);
+            var thread = new Thread(() =>
+            {
+                FetchNetworkTime(host, port);
+                done.SetResult(curTimestamp);
+            })
+            {
+                IsBackground = true,
+                Name = "NetworkTime",
+            };
+            running = done.Task;
+            thread.Start();
+            return running;
+        }
+    }
+
+    internal static void FetchNetworkTime(string host, int port)
+    {
+        isFinishValue = false;
+        try
+        {
+            var buffer = new byte[PacketSize];
+            buffer[0] = 0x1B;
+            var address = Dns.GetHostAddresses(host, AddressFamily.InterNetwork).FirstOrDefault()
+                ?? throw new SocketException((int)SocketError.HostNotFound);
+            using (var socket = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp))
+            {
+                socket.ReceiveTimeout = ReceiveTimeoutMs;
+                socket.Connect(new IPEndPoint(address, port));
+                socket.Send(buffer);
+                var received = socket.Receive(buffer);
+                if (received < PacketSize)
+                {
+                    throw new InvalidDataException("short NTP reply: " + received + " bytes");
+                }
+            }
+
+            // A server answers in mode 4 (or 5, broadcast); anything else is not a time reply.
+            var mode = buffer[0] & 0x07;
+            if (mode is not (4 or 5))
+            {
+                throw new InvalidDataException("not an NTP server reply");
+            }
+
+            ulong sec = BinaryPrimitives.ReadUInt32BigEndian(buffer.AsSpan(40, 4));
+            ulong frac = BinaryPrimitives.ReadUInt32BigEndian(buffer.AsSpan(44, 4));
+            if (sec == 0 && frac == 0)
+            {
+                throw new InvalidDataException("NTP reply without transmit time");
+            }
+
+            var ms = (sec * 1000) + ((frac * 1000) >> 32);
+            var serverTime = NtpEpoch.AddMilliseconds(ms);
+            EngineLog.Info("From Server: " + serverTime.ToLocalTime().ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + ms);
+            Interlocked.Exchange(ref curTimestampValue, (long)(serverTime - UnixEpoch).TotalMilliseconds / 1000);
+        }
+        catch (Exception)
+        {
+            Interlocked.Exchange(ref curTimestampValue, 0);
+            EngineLog.Error("FetchNetworkTime From Server Error");
+        }
+        finally
+        {
+            isFinishValue = true;
+        }
+    }
+}

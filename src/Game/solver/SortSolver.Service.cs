@@ -1,0 +1,158 @@
+using System.Diagnostics;
+using System.Globalization;
+using Glintmere.Data;
+using Glintmere.Engine.Diagnostics;
+using Glintmere.Framework;
+using Glintmere.Puzzle;
+
+namespace Glintmere.Solver;
+
+/// <summary>
+/// The solver service: one worker thread that, every 100 ms, takes a pending request (<see cref="waitSolve"/>),
+/// snapshots the level state's board, searches it without the lock, and hands the result over only if the
+/// board is still the same position. The worker runs until <see cref="StopService"/>.
+/// </summary>
+public sealed partial class SortSolver
+{
+    private const int PollMilliseconds = 100;
+
+    private static SortSolver? instance;
+
+    private readonly Stopwatch sw = new();
+    private readonly ManualResetEventSlim stopSignal = new(false);
+    private Thread? thread;
+    private volatile bool stopping;
+
+    /// <summary>True while the worker is inside a solve, from just before the search until its result is handled.</summary>
+    public volatile bool solving;
+
+    internal bool IsWorkerAlive => thread?.IsAlive == true;
+
+    /// <summary>The service, started on first use.</summary>
+    public static SortSolver Instance => instance ?? StartService();
+
+    /// <summary>Creates the service and starts its worker thread; a second call answers the running service.</summary>
+    public static SortSolver StartService()
+    {
+        if (instance != null)
+        {
+            return instance;
+        }
+
+        var solver = new SortSolver();
+        solver.thread = new Thread(solver.StartSolveCurLevelNow) { IsBackground = true, Name = "SortSolver" };
+        instance = solver;
+        solver.thread.Start();
+        return solver;
+    }
+
+    /// <summary>Stops the worker, abandoning a running search without reporting it, and forgets the service.</summary>
+    public static void StopService()
+    {
+        var solver = instance;
+        instance = null;
+        if (solver == null)
+        {
+            return;
+        }
+
+        solver.stopping = true;
+        solver.waitSolve = true;
+        solver.stopSignal.Set();
+        solver.thread?.Join();
+        solver.stopSignal.Dispose();
+    }
+
+    /// <summary>The worker loop: take a pending request, solve, wait 100 ms, until stopped.</summary>
+    public void StartSolveCurLevelNow()
+    {
+        while (!stopping)
+        {
+            if (waitSolve)
+            {
+                waitSolve = false;
+                try
+                {
+                    var level = DataMng.Instance.LevelData;
+                    StartSolveNow(level.TubeList, level.SolutionSteps);
+                }
+                catch (Exception ex)
+                {
+                    // One bad solve must not end the worker for the rest of the run.
+                    solving = false;
+                    EngineLog.Error("SortSolver worker failed: " + ex);
+                }
+            }
+
+            stopSignal.Wait(PollMilliseconds);
+        }
+    }
+
+    /// <summary>One solve of the given board, writing into the given solution list.</summary>
+    public void StartSolveNow(List<TubeObject>? tubeList, List<SortMoveCmd> solutionSteps)
+    {
+        heap.Clear();
+        visitedElems.Clear();
+        var level = DataMng.Instance.LevelData;
+        List<TubeObject> snapshot;
+        lock (level.StateLock)
+        {
+            solutionSteps.Clear();
+            level.SolutionStepIndex = 0;
+        }
+
+        lock (level.StateLock)
+        {
+            snapshot = SortUtil.DeepCopyByBinary(tubeList ?? []);
+        }
+
+        GetTubeSolution(snapshot, solutionSteps);
+    }
+
+    /// <summary>Searches the snapshot; hands the result to the level state only if its board is the same position.</summary>
+    public void GetTubeSolution(List<TubeObject> tubeList, List<SortMoveCmd> solutionSteps)
+    {
+        var level = DataMng.Instance.LevelData;
+        FloorDebug.Warning(SortHelper.EquivalentString(tubeList, false));
+        solving = true;
+        try
+        {
+            var work = SortUtil.DeepCopyByBinary(tubeList);
+            sw.Restart();
+            var path = GetTubeSolutionAStar(work);
+            sw.Stop();
+            if (path != null)
+            {
+                FloorDebug.Warning(string.Format(CultureInfo.InvariantCulture, "第{0}关总步数为{1} 耗时{2}ms", level.Level, path.Count, sw.ElapsedMilliseconds));
+            }
+
+            if (path == null && waitSolve)
+            {
+                return;
+            }
+
+            lock (level.StateLock)
+            {
+                var liveKey = SortHelper.EquivalentString(level.TubeList ?? [], true);
+                if (!string.Equals(liveKey, SortHelper.EquivalentString(tubeList, true), StringComparison.Ordinal))
+                {
+                    return;
+                }
+
+                if (path != null)
+                {
+                    solutionSteps.AddRange(path);
+                    level.OnSolveSuccess();
+                }
+                else
+                {
+                    level.OnSolveFail();
+                }
+            }
+        }
+        finally
+        {
+            solving = false;
+        }
+    }
+}

@@ -1,0 +1,241 @@
+using System.Diagnostics;
+using System.Globalization;
+using Glintmere.LevelTool.Generation;
+using Glintmere.Puzzle;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+
+namespace Glintmere.LevelTool;
+
+/// <summary>
+/// Validates every preset of the shipped archive, solves each with the game's solver, replays the solution and
+/// reports the curve; exit 1 on any invalid or unsolvable level.
+/// </summary>
+internal sealed class CheckLevelsVerb : ILevelToolVerb
+{
+    public const int Failed = 1;
+
+    public string Name => "check-levels";
+
+    public string Usage => "check-levels [CONTENT_DIR]   validate and solve every level of CONTENT_DIR/levelpresets (default: content)";
+
+    public int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, TextReader stdin)
+    {
+        if (args.Count > 1 || (args.Count == 1 && args[0].StartsWith('-')))
+        {
+            stderr.WriteLine($"error: unexpected arguments; usage: {Usage}");
+            return Program.BadInput;
+        }
+
+        var archive = Path.Combine(args.Count == 1 ? args[0] : "content", "levelpresets");
+        SortedDictionary<int, string> texts;
+        List<string> stray;
+        try
+        {
+            (texts, stray) = PresetArchive.Read(archive);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            stderr.WriteLine($"error: cannot read the level archive '{archive}': {e.Message.ReplaceLineEndings(" ")}");
+            return Failed;
+        }
+
+        var sw = Stopwatch.StartNew();
+        var failures = new List<string>();
+        failures.AddRange(stray.Select(s => $"stray entry '{s}'"));
+        var count = texts.Count == 0 ? 0 : texts.Keys.Max();
+        for (var n = 1; n <= count; n++)
+        {
+            if (!texts.ContainsKey(n))
+            {
+                failures.Add($"level {n}: missing (levels must be numbered from 1 without gaps)");
+            }
+        }
+
+        if (count == 0)
+        {
+            failures.Add("the archive holds no levels");
+        }
+
+        // Solve one at a time so the reported times are those of a lone search, as in the game.
+        var reports = new List<LevelReport>();
+        foreach (var (level, text) in texts)
+        {
+            var report = CheckOne(level, text);
+            if (report.Problem != null)
+            {
+                failures.Add($"level {level}: {report.Problem}");
+            }
+
+            reports.Add(report);
+        }
+
+        var good = reports.Where(r => r.Problem == null).ToList();
+        Parallel.ForEach(good, r =>
+        {
+            (r.FirstMoves, r.DeadEnds) = BoardAnalysis.CountDeadEndFirstMoves(r.Preset!.BuildBoard(), LevelGenerator.DeadEndBudget);
+        });
+
+        var inv = CultureInfo.InvariantCulture;
+        foreach (var r in good)
+        {
+            stdout.WriteLine(string.Format(inv, "level {0,4}: colours {1,2}  tubes {2,2}  solution {3,3} moves  dead-end first moves {4,2}/{5,-2}  solve {6,7:F1} ms",
+                r.Level, r.Colours, r.Tubes, r.SolutionLength, r.DeadEnds, r.FirstMoves, r.Milliseconds));
+        }
+
+        var content = Path.GetDirectoryName(archive)!;
+        var table = ReadStages(Path.Combine(content, "Data", "Template", "StageTemplate.json"), "rows", count, failures);
+        var split = ReadStages(archive + ".stages.json", "stages", count, failures);
+        if (table != null && split != null && !table.SequenceEqual(split))
+        {
+            failures.Add("the stage table and levelpresets.stages.json split the levels differently");
+        }
+
+        var stages = table ?? split;
+        stdout.WriteLine(stages != null ? "curve (per stage):" : "curve (per 50 levels; no stage split found):");
+        var blocks = stages != null
+            ? good.GroupBy(r => stages.First(s => r.Level >= s.Start && r.Level <= s.End).Id)
+            : good.GroupBy(r => ((r.Level - 1) / 50) + 1);
+        foreach (var block in blocks)
+        {
+            stdout.WriteLine(string.Format(inv, "  {0} {1,2} (levels {2,3}-{3,3}): colours {4,4:F1} (min {5}, max {6})  solution {7,4:F1} moves  dead-end first moves {8,4:F2}",
+                stages != null ? "stage" : "block", block.Key, block.Min(r => r.Level), block.Max(r => r.Level), block.Average(r => r.Colours),
+                block.Min(r => r.Colours), block.Max(r => r.Colours), block.Average(r => r.SolutionLength), block.Average(r => r.DeadEnds)));
+        }
+
+        foreach (var slow in good.OrderByDescending(r => r.Milliseconds).Take(3))
+        {
+            stdout.WriteLine(string.Format(inv, "slowest: level {0} in {1:F1} ms ({2} positions expanded)", slow.Level, slow.Milliseconds, slow.Expanded));
+        }
+
+        foreach (var f in failures)
+        {
+            stderr.WriteLine("error: " + f);
+        }
+
+        stdout.WriteLine(string.Format(inv, "{0} levels, {1} valid and solved, {2} problems; checked in {3:F1} s",
+            texts.Count, good.Count, failures.Count, sw.Elapsed.TotalSeconds));
+        return failures.Count == 0 ? 0 : Failed;
+    }
+
+    private static LevelReport CheckOne(int level, string text)
+    {
+        PresetBoard preset;
+        try
+        {
+            preset = PresetBoard.Parse(text);
+        }
+        catch (PresetFormatException e)
+        {
+            return new LevelReport(level) { Problem = e.Message };
+        }
+
+        var problems = PresetValidator.FindShippingProblems(preset);
+        var board = preset.BuildBoard();
+        if (board.Count > MaxTubes)
+        {
+            problems.Add($"{board.Count} tubes, more than {MaxTubes}");
+        }
+
+        if (problems.Count > 0)
+        {
+            return new LevelReport(level) { Problem = string.Join("; ", problems) };
+        }
+
+        var sw = Stopwatch.StartNew();
+        var result = BoardAnalysis.Solve(board, 0);
+        sw.Stop();
+        var report = new LevelReport(level)
+        {
+            Preset = preset,
+            Colours = preset.Tubes.SelectMany(t => t).Distinct().Count(),
+            Tubes = board.Count,
+            Milliseconds = sw.Elapsed.TotalMilliseconds,
+            Expanded = result.Expanded,
+        };
+        if (result.Path == null)
+        {
+            report.Problem = "the solver finds no solution";
+        }
+        else if (!BoardAnalysis.ReplayWins(board, result.Path))
+        {
+            report.Problem = "the solver's path does not replay to a win";
+        }
+        else
+        {
+            report.SolutionLength = result.Path.Count;
+        }
+
+        return report;
+    }
+
+    /// <summary>
+    /// A stage split (the stage table's rows, or the one written next to the archive), or null when there is
+    /// none. Stages must run from level 1 to the last level without gap or overlap; faults go to failures.
+    /// </summary>
+    private static List<(int Id, int Start, int End)>? ReadStages(string path, string key, int levels, List<string> failures)
+    {
+        if (!File.Exists(path))
+        {
+            return null;
+        }
+
+        List<(int Id, int Start, int End)> stages;
+        try
+        {
+            stages = JObject.Parse(File.ReadAllText(path))[key]!
+                .Select(s => ((int)s["id"]!, (int)s["startLevel"]!, (int)s["endLevel"]!)).ToList();
+        }
+        catch (Exception e) when (e is JsonException or InvalidCastException or ArgumentException or NullReferenceException or IOException)
+        {
+            failures.Add($"stage split '{path}' is unreadable: {e.Message.ReplaceLineEndings(" ")}");
+            return null;
+        }
+
+        var next = 1;
+        foreach (var (id, start, end) in stages)
+        {
+            if (start != next || end < start)
+            {
+                failures.Add($"{Path.GetFileName(path)}: stage {id} covers {start}-{end}; expected it to start at {next}");
+                return null;
+            }
+
+            next = end + 1;
+        }
+
+        if (next - 1 != levels)
+        {
+            failures.Add($"{Path.GetFileName(path)}: stages end at level {next - 1} but the archive holds {levels} levels");
+            return null;
+        }
+
+        return stages;
+    }
+
+    /// <summary>Tubes a level may have before the extra tube: two columns of eight.</summary>
+    private const int MaxTubes = 16;
+
+    private sealed class LevelReport(int level)
+    {
+        public int Level { get; } = level;
+
+        public string? Problem { get; set; }
+
+        public PresetBoard? Preset { get; init; }
+
+        public int Colours { get; init; }
+
+        public int Tubes { get; init; }
+
+        public double Milliseconds { get; init; }
+
+        public int Expanded { get; init; }
+
+        public int SolutionLength { get; set; }
+
+        public int FirstMoves { get; set; }
+
+        public int DeadEnds { get; set; }
+    }
+}

@@ -1,0 +1,576 @@
+using System.Globalization;
+using System.IO.Compression;
+using System.Text;
+using System.Text.RegularExpressions;
+using Glintmere.LevelTool.Audio;
+using Newtonsoft.Json.Linq;
+using SkiaSharp;
+
+namespace Glintmere.LevelTool.Content;
+
+/// <summary>
+/// Validates a content folder: string and stage tables, the sprites and ids that the content documentation
+/// lists, the font against every text, the audio files and the platform configuration.
+/// </summary>
+internal sealed partial class ContentChecker(string contentDir, string? docsPath, string? sourceDir)
+{
+    private readonly ContentReport report = new();
+    private readonly Dictionary<int, (string Zh, string En)> strings = [];
+    private readonly Dictionary<string, HashSet<string>> atlases = new(StringComparer.Ordinal);
+
+    public ContentReport Run()
+    {
+        CheckStrings();
+        CheckAtlases();
+        CheckStages();
+        CheckDocs();
+        CheckFont();
+        CheckAudio();
+        CheckPlatformInfo();
+        return report;
+    }
+
+    private string InContent(string relative) => Path.Combine(contentDir, relative);
+
+    private JArray? ReadRows(string area, string relative)
+    {
+        string path = InContent(relative);
+        if (!File.Exists(path))
+        {
+            report.Fail(area, $"{relative} is missing");
+            return null;
+        }
+
+        try
+        {
+            if (JObject.Parse(File.ReadAllText(path))["rows"] is JArray rows)
+            {
+                return rows;
+            }
+
+            report.Fail(area, $"{relative} has no \"rows\" array");
+        }
+        catch (Exception e) when (e is Newtonsoft.Json.JsonException or InvalidCastException)
+        {
+            report.Fail(area, $"{relative} is not valid JSON: {e.Message}");
+        }
+
+        return null;
+    }
+
+    private void CheckStrings()
+    {
+        const string area = "strings";
+        var rows = ReadRows(area, "Data/Template/StringTemplate.json");
+        if (rows == null)
+        {
+            return;
+        }
+
+        int previous = int.MinValue;
+        foreach (var row in rows.OfType<JObject>())
+        {
+            int? id = (int?)row["id"];
+            if (id is not { } n)
+            {
+                report.Fail(area, "a row has no id");
+                continue;
+            }
+
+            if (n <= previous)
+            {
+                report.Fail(area, $"id {n} is out of ascending order or repeated");
+            }
+
+            previous = Math.Max(previous, n);
+            string zh = (string?)row["strchinese"] ?? "";
+            string en = (string?)row["strenglish"] ?? "";
+            if (zh.Trim().Length == 0 || en.Trim().Length == 0)
+            {
+                report.Fail(area, $"id {n} has an empty {(zh.Trim().Length == 0 ? "Chinese" : "English")} text");
+            }
+
+            var zhHoles = Placeholders(zh);
+            var enHoles = Placeholders(en);
+            if (!zhHoles.SetEquals(enHoles))
+            {
+                report.Fail(area, $"id {n} has placeholders {{{string.Join("},{", zhHoles.Order())}}} in Chinese but {{{string.Join("},{", enHoles.Order())}}} in English");
+            }
+
+            foreach (string text in new[] { zh, en })
+            {
+                if (!FormatsCleanly(text, zhHoles.Union(enHoles).DefaultIfEmpty(-1).Max() + 1))
+                {
+                    report.Fail(area, $"id {n} is not a valid format text: \"{text}\"");
+                }
+            }
+
+            strings[n] = (zh, en);
+        }
+
+        foreach (var (id, holes) in ContentRules.CodeStringIds)
+        {
+            if (!strings.TryGetValue(id, out var text))
+            {
+                report.Fail(area, $"id {id}, which the game asks for, is missing");
+            }
+            else if (!Placeholders(text.Zh).SetEquals(holes) || !Placeholders(text.En).SetEquals(holes))
+            {
+                report.Fail(area, $"id {id} must carry exactly the placeholders {string.Join(", ", holes.Select(h => "{" + h + "}"))}");
+            }
+        }
+
+        report.Note(area, $"{strings.Count} strings");
+    }
+
+    private static HashSet<int> Placeholders(string text) =>
+        PlaceholderPattern().Matches(text).Select(m => int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture)).ToHashSet();
+
+    private static bool FormatsCleanly(string text, int argCount)
+    {
+        try
+        {
+            _ = string.Format(CultureInfo.InvariantCulture, text, Enumerable.Repeat<object>("x", Math.Max(argCount, 0)).ToArray());
+            return true;
+        }
+        catch (FormatException)
+        {
+            return false;
+        }
+    }
+
+    [GeneratedRegex(@"\{(\d+)(?:,[^}:]*)?(?::[^}]*)?\}")]
+    private static partial Regex PlaceholderPattern();
+
+    private void CheckAtlases()
+    {
+        const string area = "atlases";
+        string dir = InContent("Textures");
+        if (!Directory.Exists(dir))
+        {
+            report.Fail(area, "Textures/ is missing");
+            return;
+        }
+
+        foreach (string index in Directory.GetFiles(dir, "*.atlas.json").Order(StringComparer.Ordinal))
+        {
+            string name = Path.GetFileName(index)[..^".atlas.json".Length];
+            string png = Path.Combine(dir, name + ".png");
+            var info = File.Exists(png) ? SKBitmap.DecodeBounds(png) : default;
+            if (info.Width <= 0)
+            {
+                report.Fail(area, $"{name}.png is missing or unreadable");
+                continue;
+            }
+
+            var names = new HashSet<string>(StringComparer.Ordinal);
+            var rects = new List<(string Sprite, SKRectI Rect)>();
+            try
+            {
+                foreach (var s in JObject.Parse(File.ReadAllText(index))["sprites"]?.OfType<JObject>() ?? [])
+                {
+                    string sprite = (string?)s["name"] ?? "";
+                    int x = (int?)s["x"] ?? -1, y = (int?)s["y"] ?? -1, w = (int?)s["w"] ?? 0, h = (int?)s["h"] ?? 0;
+                    int[] border = s["border"]?.Select(b => (int)b).ToArray() ?? [0, 0, 0, 0];
+                    if (!names.Add(sprite) || sprite.Length == 0)
+                    {
+                        report.Fail(area, $"{name}: sprite name '{sprite}' is empty or repeated");
+                    }
+
+                    if (x < 0 || y < 0 || w <= 0 || h <= 0 || x + w > info.Width || y + h > info.Height)
+                    {
+                        report.Fail(area, $"{name}/{sprite}: rectangle {x},{y} {w}x{h} lies outside the {info.Width}x{info.Height} image");
+                    }
+
+                    var rect = new SKRectI(x, y, x + w, y + h);
+                    foreach (var (other, _) in rects.Where(r => r.Rect.IntersectsWith(rect)))
+                    {
+                        report.Fail(area, $"{name}/{sprite} overlaps {name}/{other}");
+                    }
+
+                    rects.Add((sprite, rect));
+                    bool badBorder = border.Length != 4 || border.Any(b => b < 0)
+                        || (border[0] + border[2] > 0 && border[0] + border[2] >= w)
+                        || (border[1] + border[3] > 0 && border[1] + border[3] >= h);
+                    if (badBorder)
+                    {
+                        report.Fail(area, $"{name}/{sprite}: border [{string.Join(",", border)}] leaves nothing to stretch");
+                    }
+                }
+            }
+            catch (Exception e) when (e is Newtonsoft.Json.JsonException or InvalidCastException or FormatException)
+            {
+                report.Fail(area, $"{name}.atlas.json is not a valid index: {e.Message}");
+            }
+
+            atlases[name] = names;
+        }
+
+        report.Note(area, $"{atlases.Count} atlases, {atlases.Values.Sum(a => a.Count)} sprites");
+    }
+
+    private bool HasSprite(string path)
+    {
+        if (path.StartsWith("Textures/", StringComparison.Ordinal))
+        {
+            return File.Exists(InContent(path + ".png"));
+        }
+
+        int slash = path.IndexOf('/', StringComparison.Ordinal);
+        return slash > 0 && atlases.TryGetValue(path[..slash], out var names) && names.Contains(path[(slash + 1)..]);
+    }
+
+    private void CheckStages()
+    {
+        const string area = "stages";
+        var rows = ReadRows(area, "Data/Template/StageTemplate.json");
+        if (rows == null)
+        {
+            return;
+        }
+
+        int expectedStart = 1, previousId = int.MinValue, lastEnd = 0;
+        int[] previousReward = [int.MinValue, int.MinValue];
+        foreach (var row in rows.OfType<JObject>())
+        {
+            int id = (int?)row["id"] ?? int.MinValue, name = (int?)row["name"] ?? 0;
+            int start = (int?)row["startLevel"] ?? 0, end = (int?)row["endLevel"] ?? 0;
+            int[] reward = row["rewardCash"]?.Select(v => (int)v).ToArray() ?? [];
+            if (id <= previousId || id <= 0)
+            {
+                report.Fail(area, $"stage id {id} is not positive or not in ascending order");
+            }
+
+            if (start != expectedStart || end < start)
+            {
+                report.Fail(area, $"stage {id} covers {start}-{end}; expected it to start at {expectedStart} and not end before it starts");
+            }
+
+            if (reward.Length != 2 || reward[0] < 0 || reward[1] < reward[0])
+            {
+                report.Fail(area, $"stage {id} rewardCash must be two values, low <= high, not negative");
+            }
+            else if (reward[0] < previousReward[0] || reward[1] < previousReward[1])
+            {
+                report.Fail(area, $"stage {id} rewardCash [{reward[0]}, {reward[1]}] is lower than the stage before");
+            }
+            else
+            {
+                previousReward = reward;
+            }
+
+            if (!strings.ContainsKey(name))
+            {
+                report.Fail(area, $"stage {id} name id {name} is not in the string table");
+            }
+
+            if (!HasSprite(ContentRules.StageIcon(id)))
+            {
+                report.Fail(area, $"stage {id} has no icon {ContentRules.StageIcon(id)}");
+            }
+
+            previousId = id;
+            expectedStart = end + 1;
+            lastEnd = end;
+        }
+
+        report.Note(area, $"{rows.Count} stages, levels 1-{lastEnd}");
+        CheckPresetCount(lastEnd);
+    }
+
+    /// <summary>When the level archive is present, the stages must cover exactly its levels.</summary>
+    private void CheckPresetCount(int lastEnd)
+    {
+        string archive = InContent("levelpresets");
+        if (!File.Exists(archive))
+        {
+            report.Note("stages", "no level archive yet; level count not compared");
+            return;
+        }
+
+        try
+        {
+            using var zip = ZipFile.OpenRead(archive);
+            var numbers = zip.Entries
+                .Select(e => LevelEntryPattern().Match(e.FullName))
+                .Where(m => m.Success)
+                .Select(m => int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture))
+                .ToHashSet();
+            int count = numbers.Count;
+            if (count != lastEnd || Enumerable.Range(1, count).Any(n => !numbers.Contains(n)))
+            {
+                report.Fail("stages", $"the stages cover levels 1-{lastEnd} but the archive holds {count} presets{(numbers.Count > 0 ? $" numbered up to {numbers.Max()}" : "")}");
+            }
+
+            CheckBallPictures(zip);
+        }
+        catch (InvalidDataException e)
+        {
+            report.Fail("stages", $"levelpresets is not a readable zip: {e.Message}");
+        }
+    }
+
+    /// <summary>A level shows its colours as ball pictures 1, 2, ...; ball skin 1 must have one for each.</summary>
+    private void CheckBallPictures(ZipArchive zip)
+    {
+        atlases.TryGetValue("Ball_Style_1", out var balls);
+        int pictures = 0;
+        while (balls != null && balls.Contains((pictures + 1).ToString(CultureInfo.InvariantCulture)))
+        {
+            pictures++;
+        }
+
+        int most = 0;
+        string? widest = null;
+        foreach (var entry in zip.Entries.Where(e => LevelEntryPattern().IsMatch(e.FullName)))
+        {
+            try
+            {
+                using var reader = new StreamReader(entry.Open());
+                var tubes = JObject.Parse(reader.ReadToEnd())["tubes"] as JArray ?? [];
+                int colours = tubes.SelectMany(t => t["colors"] as JArray ?? []).Select(c => (int)c).Distinct().Count();
+                if (colours > most)
+                {
+                    most = colours;
+                    widest = entry.Name;
+                }
+            }
+            catch (Exception e) when (e is Newtonsoft.Json.JsonException or InvalidCastException or FormatException or ArgumentException)
+            {
+                report.Fail("stages", $"{entry.FullName} is not a readable preset: {e.Message}");
+            }
+        }
+
+        if (most > pictures)
+        {
+            report.Fail("atlases", $"{widest} uses {most} colours but Ball_Style_1 has pictures 1-{pictures} only");
+        }
+
+        report.Note("stages", $"at most {most} colours in a level; {pictures} ball pictures");
+    }
+
+    [GeneratedRegex(@"^Assets/Res/LevelPresets/Reserve/Level_(\d+)\.txt$")]
+    private static partial Regex LevelEntryPattern();
+
+    /// <summary>Every sprite and string id that the content documentation lists must exist.</summary>
+    private void CheckDocs()
+    {
+        const string area = "docs";
+        if (docsPath == null || !File.Exists(docsPath))
+        {
+            report.Note(area, "no content documentation given; listed sprites and ids not checked");
+            return;
+        }
+
+        var lines = File.ReadAllLines(docsPath);
+        int sprites = 0, ids = 0;
+        foreach (string cell in FirstCells(lines, "## Sprite names"))
+        {
+            foreach (Match m in BacktickPattern().Matches(cell))
+            {
+                sprites++;
+                if (!HasSprite(m.Groups[1].Value))
+                {
+                    report.Fail(area, $"sprite {m.Groups[1].Value} is listed but not in the content");
+                }
+            }
+        }
+
+        foreach (string cell in FirstCells(lines, "## String ids"))
+        {
+            var m = IdCellPattern().Match(cell);
+            if (!m.Success)
+            {
+                continue;
+            }
+
+            int from = int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
+            int to = m.Groups[2].Success ? int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture) : from;
+            for (int id = from; id <= to; id++)
+            {
+                ids++;
+                if (!strings.ContainsKey(id))
+                {
+                    report.Fail(area, $"string id {id} is listed but not in the string table");
+                }
+            }
+        }
+
+        if (sprites == 0 || ids == 0)
+        {
+            report.Fail(area, "the documentation lists no sprites or no string ids (sections \"## Sprite names\", \"## String ids\")");
+        }
+
+        report.Note(area, $"{sprites} listed sprites, {ids} listed string ids");
+    }
+
+    /// <summary>The first cell of every table row of the section that starts with the given heading.</summary>
+    private static IEnumerable<string> FirstCells(string[] lines, string heading)
+    {
+        int i = Array.FindIndex(lines, l => l.Trim() == heading);
+        if (i < 0)
+        {
+            yield break;
+        }
+
+        for (i++; i < lines.Length && !lines[i].StartsWith("## ", StringComparison.Ordinal); i++)
+        {
+            string line = lines[i].Trim();
+            if (line.StartsWith('|') && !line.StartsWith("|--", StringComparison.Ordinal) && !line.StartsWith("| --", StringComparison.Ordinal))
+            {
+                yield return line.Split('|', StringSplitOptions.None)[1];
+            }
+        }
+    }
+
+    [GeneratedRegex("`([^`]+/[^`]+)`")]
+    private static partial Regex BacktickPattern();
+
+    [GeneratedRegex(@"^\s*(\d+)(?:\s*[-–]\s*(\d+))?\s*$")]
+    private static partial Regex IdCellPattern();
+
+    private void CheckFont()
+    {
+        const string area = "font";
+        string font = InContent(ContentRules.FontFile), charsetFile = InContent(ContentRules.CharsetFile);
+        if (!File.Exists(font) || !File.Exists(charsetFile))
+        {
+            report.Fail(area, $"{ContentRules.FontFile} or its character list is missing");
+            return;
+        }
+
+        using var typeface = SKTypeface.FromFile(font);
+        if (typeface == null)
+        {
+            report.Fail(area, $"{ContentRules.FontFile} cannot be read as a font");
+            return;
+        }
+
+        var charset = File.ReadAllText(charsetFile).EnumerateRunes().Where(r => r.Value is not ('\r' or '\n')).Select(r => r.Value).ToHashSet();
+        var lackInFont = charset.Where(cp => typeface.GetGlyph(cp) == 0).ToList();
+        if (lackInFont.Count > 0)
+        {
+            report.Fail(area, $"the character list names {lackInFont.Count} characters the font has no glyph for: {Describe(lackInFont)}");
+        }
+
+        var needed = new Dictionary<int, string>();
+        foreach (var (id, (zh, en)) in strings)
+        {
+            foreach (string text in new[] { zh, en })
+            {
+                foreach (var r in text.EnumerateRunes())
+                {
+                    if (!Rune.IsControl(r))
+                    {
+                        needed.TryAdd(r.Value, $"string {id}");
+                    }
+                }
+            }
+        }
+
+        if (sourceDir != null && Directory.Exists(sourceDir))
+        {
+            foreach (string file in Directory.EnumerateFiles(sourceDir, "*.cs", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+            {
+                foreach (Match m in StringLiteralPattern().Matches(File.ReadAllText(file)))
+                {
+                    foreach (var r in m.Value.EnumerateRunes().Where(r => r.Value > 0x7E && !Rune.IsControl(r)))
+                    {
+                        needed.TryAdd(r.Value, Path.GetRelativePath(sourceDir, file));
+                    }
+                }
+            }
+        }
+
+        var missing = needed.Where(n => !charset.Contains(n.Key) || typeface.GetGlyph(n.Key) == 0).ToList();
+        foreach (var (cp, where) in missing.Take(20))
+        {
+            report.Fail(area, $"'{char.ConvertFromUtf32(cp)}' (U+{cp:X4}) used by {where} has no glyph in the font or is not in its character list");
+        }
+
+        if (missing.Count > 20)
+        {
+            report.Fail(area, $"... and {missing.Count - 20} more characters without a glyph");
+        }
+
+        report.Note(area, $"{charset.Count} characters in the font, {needed.Count} distinct characters used by texts");
+    }
+
+    private static string Describe(IEnumerable<int> codepoints) =>
+        string.Join(" ", codepoints.Take(10).Select(cp => $"U+{cp:X4}"));
+
+    [GeneratedRegex("\"(?:[^\"\\\\\\n]|\\\\.)*\"")]
+    private static partial Regex StringLiteralPattern();
+
+    private void CheckAudio()
+    {
+        const string area = "audio";
+        foreach (var (folder, names) in new[] { ("Sound", ContentRules.Sounds), ("Music", ContentRules.Music) })
+        {
+            foreach (string name in names)
+            {
+                string relative = $"Audio/{folder}/{name}.wav";
+                string path = InContent(relative);
+                if (!File.Exists(path))
+                {
+                    report.Fail(area, $"{relative} is missing");
+                    continue;
+                }
+
+                try
+                {
+                    var info = WavFile.ReadInfo(path);
+                    if (info.FrameCount == 0)
+                    {
+                        report.Fail(area, $"{relative} holds no samples");
+                    }
+                    else if (folder == "Music" && info.Seconds < ContentRules.MinMusicSeconds)
+                    {
+                        report.Fail(area, $"{relative} lasts {info.Seconds:0.0} s, less than {ContentRules.MinMusicSeconds} s");
+                    }
+                    else if (folder == "Sound" && info.Channels == 1 && info.BitsPerSample == 16)
+                    {
+                        var samples = WavFile.ReadMono16(path);
+                        if (Math.Abs(samples[0]) > 0.01f || Math.Abs(samples[^1]) > 0.01f)
+                        {
+                            report.Fail(area, $"{relative} does not start and end in silence (it would click)");
+                        }
+                    }
+                }
+                catch (Exception e) when (e is InvalidDataException or EndOfStreamException)
+                {
+                    report.Fail(area, $"{relative} is not a readable PCM WAV file: {e.Message}");
+                }
+            }
+        }
+    }
+
+    private void CheckPlatformInfo()
+    {
+        const string area = "config";
+        string path = InContent("Config/PlatformInfo.json");
+        if (!File.Exists(path))
+        {
+            report.Fail(area, "Config/PlatformInfo.json is missing");
+            return;
+        }
+
+        try
+        {
+            var json = JObject.Parse(File.ReadAllText(path));
+            if (json["platform"]?.Type != JTokenType.String || !ContentRules.Platforms.Contains((string)json["platform"]!))
+            {
+                report.Fail(area, $"platform must be one of {string.Join(", ", ContentRules.Platforms)}");
+            }
+
+            if (json["isDebug"]?.Type != JTokenType.Boolean)
+            {
+                report.Fail(area, "isDebug must be true or false");
+            }
+        }
+        catch (Newtonsoft.Json.JsonException e)
+        {
+            report.Fail(area, $"Config/PlatformInfo.json is not valid JSON: {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,6 @@
+using Glintmere.Puzzle;
+
+namespace Glintmere.LevelTool.Generation;
+
+/// <summary>One chosen level with the figures it was chosen by.</summary>
+internal sealed record GeneratedLevel(int Level, PresetBoard Preset, int Colours, int SolutionLength, int FirstMoves, int DeadEnds);

@@ -1,0 +1,68 @@
+using System.IO.Compression;
+using System.Text;
+
+namespace Glintmere.LevelTool.Generation;
+
+/// <summary>The level archive: a zip whose entry Assets/Res/LevelPresets/Reserve/Level_{n}.txt is level n.</summary>
+internal static class PresetArchive
+{
+    public const string EntryPrefix = "Assets/Res/LevelPresets/Reserve/Level_";
+    public const string EntrySuffix = ".txt";
+
+    // Fixed entry time, so the same levels always give the same bytes.
+    private static readonly DateTimeOffset EntryTime = new(2025, 1, 1, 0, 0, 0, TimeSpan.Zero);
+
+    public static string EntryName(int level) => EntryPrefix + level.ToString(System.Globalization.CultureInfo.InvariantCulture) + EntrySuffix;
+
+    /// <summary>Writes the texts of levels 1..n in order, UTF-8 without byte-order mark.</summary>
+    public static void Write(string path, IReadOnlyList<string> texts)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        using var memory = new MemoryStream();
+        using (var zip = new ZipArchive(memory, ZipArchiveMode.Create, leaveOpen: true))
+        {
+            for (var i = 0; i < texts.Count; i++)
+            {
+                var entry = zip.CreateEntry(EntryName(i + 1), CompressionLevel.Optimal);
+                entry.LastWriteTime = EntryTime;
+                entry.ExternalAttributes = 0;
+                using var stream = entry.Open();
+                var bytes = new UTF8Encoding(false).GetBytes(texts[i]);
+                stream.Write(bytes);
+            }
+        }
+
+        File.WriteAllBytes(path, memory.ToArray());
+    }
+
+    /// <summary>Every level entry of the archive by level number; other entries are listed as stray.</summary>
+    public static (SortedDictionary<int, string> Levels, List<string> Stray) Read(string path)
+    {
+        var levels = new SortedDictionary<int, string>();
+        var stray = new List<string>();
+        using var zip = ZipFile.OpenRead(path);
+        foreach (var entry in zip.Entries)
+        {
+            var name = entry.FullName;
+            if (name.StartsWith(EntryPrefix, StringComparison.Ordinal) && name.EndsWith(EntrySuffix, StringComparison.Ordinal)
+                && int.TryParse(name.AsSpan(EntryPrefix.Length, name.Length - EntryPrefix.Length - EntrySuffix.Length),
+                    System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n)
+                && EntryName(n) == name)
+            {
+                using var reader = new StreamReader(entry.Open(), Encoding.UTF8);
+                levels[n] = reader.ReadToEnd();
+            }
+            else
+            {
+                stray.Add(name);
+            }
+        }
+
+        return (levels, stray);
+    }
+}

@@ -1,0 +1,9 @@
+namespace Glintmere.LevelTool.Generation;
+
+/// <summary>How a budgeted solve ended.</summary>
+internal enum SolveOutcome
+{
+    Solved,
+    NoSolution,
+    OverBudget,
+}

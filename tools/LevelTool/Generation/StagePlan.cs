@@ -1,0 +1,55 @@
+namespace Glintmere.LevelTool.Generation;
+
+/// <summary>
+/// The shipped stages and the difficulty curve: colours rise through each stage; levels 5, 15, 25, ... are
+/// easier breathers (never the first or last level of a stage); levels 1-3 are tutorials.
+/// </summary>
+internal static class StagePlan
+{
+    public const int EmptyTubes = 2;
+    public const int BreatherInterval = 10;
+    public const int FirstColourId = 1;
+    public const int ColourIds = 16;
+
+    // The same split as the stage table (Data/Template/StageTemplate.json); check-levels fails when they differ.
+    public static readonly IReadOnlyList<Stage> Stages =
+    [
+        new(1, 1, 20, 4, 6),
+        new(2, 21, 60, 5, 7),
+        new(3, 61, 110, 6, 8),
+        new(4, 111, 160, 7, 9),
+        new(5, 161, 220, 9, 10),
+        new(6, 221, 280, 10, 11),
+        new(7, 281, 340, 11, 12),
+        new(8, 341, 400, 12, 13),
+        new(9, 401, 450, 13, 14),
+        new(10, 451, 500, 14, 14),
+    ];
+
+    public static int LevelCount => Stages[^1].EndLevel;
+
+    public static Stage StageOf(int level) => Stages.First(s => level >= s.StartLevel && level <= s.EndLevel);
+
+    public static bool IsTutorial(int level) => level <= 3;
+
+    public static bool IsBreather(int level) => !IsTutorial(level) && level % BreatherInterval == BreatherInterval / 2;
+
+    /// <summary>Colours of a level: 2, 2, 3 for the tutorials, then a linear ramp through the stage.</summary>
+    public static int ColoursFor(int level)
+    {
+        if (IsTutorial(level))
+        {
+            return level == 3 ? 3 : 2;
+        }
+
+        var stage = StageOf(level);
+        var first = Math.Max(stage.StartLevel, 4);
+        var span = Math.Max(1, stage.EndLevel - first);
+        var t = (double)(level - first) / span;
+        var colours = stage.MinColours + (int)Math.Floor(t * (stage.MaxColours - stage.MinColours + 1));
+        colours = Math.Min(colours, stage.MaxColours);
+        return IsBreather(level) ? Math.Max(3, colours - 2) : colours;
+    }
+
+    internal sealed record Stage(int Id, int StartLevel, int EndLevel, int MinColours, int MaxColours);
+}
