@@ -25,5 +25,6 @@ else
     xvfb-run -a -s "-screen 0 1280x1024x24" "${test_cmd[@]}"
 fi
 
-# Every shipped level must be valid and solved by the game's own solver (about 10 s).
-dotnet run --project tools/LevelTool -c Release --no-build -- check-levels content
+# Everything that ships: every level valid and solved by the game's own solver, then the tables in both
+# languages, sprites, font coverage, sounds and configuration (about 10 s).
+dotnet run --project tools/LevelTool -c Release --no-build -- check content

@@ -39,7 +39,7 @@ public sealed class ContentCheckTests
         { "a missing sound", c => File.Delete(c.PathOf("Audio/Sound/Button_2.wav")), "Button_2.wav is missing" },
         { "a short music track", c => WavFile.WriteMono16(c.PathOf("Audio/Music/Main.wav"), new float[22050], 22050), "less than 30" },
         { "a sound that clicks", c => WavFile.WriteMono16(c.PathOf("Audio/Sound/Button_1.wav"), [0.5f, 0.2f, 0f], 44100), "silence" },
-        { "an unknown platform", c => c.Edit("Config/PlatformInfo.json", t => t.Replace("\"Steam\"", "\"Desktop\"", StringComparison.Ordinal)), "platform must be" },
+        { "an unknown platform", c => c.Edit("Config/PlatformInfo.json", t => t.Replace("\"AndroidCommon\"", "\"Desktop\"", StringComparison.Ordinal)), "platform must be" },
         { "the archive holds other levels than the stages", c => WriteArchive(c, 3), "archive holds 3" },
         { "a level uses more colours than there are ball pictures", c => WriteArchive(c, 500, wideLevel: 9), "Level_9.txt uses 17 colours" },
         { "a source literal needs a missing glyph", c => File.WriteAllText(Path.Combine(c.Src, "Toast.cs"), "class T { string s = \"龘\"; }"), "Toast.cs" },
@@ -87,6 +87,26 @@ public sealed class ContentCheckTests
         Assert.Contains(damage ? "FAIL audio: Audio/Music/Game.wav is missing" : "content check passed", stdout.ToString(), StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("nothing", 0)]
+    [InlineData("a sound", 1)]
+    [InlineData("a level", 1)]
+    public void The_combined_check_fails_when_either_half_fails(string damaged, int exitCode)
+    {
+        using var copy = ShippedContent.Copy();
+        WriteArchive(copy, 500, unsolvableLevel: damaged == "a level" ? 7 : 0);
+        if (damaged == "a sound")
+        {
+            File.Delete(copy.PathOf("Audio/Sound/Win.wav"));
+        }
+
+        var stdout = new StringWriter();
+        int rc = Glintmere.LevelTool.Program.Run(["check", copy.Content], stdout, new StringWriter(), new StringReader(""));
+
+        Assert.Equal(exitCode, rc);
+        Assert.Contains("== content", stdout.ToString(), StringComparison.Ordinal);
+    }
+
     private const string Strings = "Data/Template/StringTemplate.json";
     private const string Stages = "Data/Template/StageTemplate.json";
 
@@ -102,16 +122,20 @@ public sealed class ContentCheckTests
         File.WriteAllBytes(path, bytes[..length]);
     }
 
-    /// <summary>An archive of two-colour presets; level wideLevel, if given, uses 17 colours.</summary>
-    private static void WriteArchive(ShippedContent c, int levels, int wideLevel = 0)
+    /// <summary>
+    /// An archive of two-colour presets; level wideLevel, if given, uses 17 colours, and level unsolvableLevel
+    /// has no empty tube, so no move at all.
+    /// </summary>
+    private static void WriteArchive(ShippedContent c, int levels, int wideLevel = 0, int unsolvableLevel = 0)
     {
+        File.Delete(c.PathOf("levelpresets"));
         using var zip = ZipFile.Open(c.PathOf("levelpresets"), ZipArchiveMode.Create);
         for (int n = 1; n <= levels; n++)
         {
             int colours = n == wideLevel ? 17 : 2;
             var tubes = Enumerable.Range(1, colours).Select(k => $"{{\"colors\":[{k},{k % colours + 1},{k},{k % colours + 1}]}}");
             using var w = new StreamWriter(zip.CreateEntry($"Assets/Res/LevelPresets/Reserve/Level_{n}.txt").Open());
-            w.Write("{\"tubes\":[" + string.Join(",", tubes) + ",{\"colors\":[]}]}");
+            w.Write("{\"tubes\":[" + string.Join(",", tubes) + (n == unsolvableLevel ? "]}" : ",{\"colors\":[]}]}"));
         }
     }
 }
