@@ -42,7 +42,7 @@ public class GalleryWindowTests
                 window = backend.WindowSize;
                 chineseBox = TextBounds(host, "Gallery/Chinese");
                 englishBox = TextBounds(host, "Gallery/English");
-                emptyBox = new RectF(40, 1800, 1000, 80);
+                emptyBox = new RectF(620, 1630, 400, 60);
 
                 bundled = File.Exists(Path.Combine(Glintmere.Engine.Content.Resources.Root, FontLocator.BundledFont + ".otf"));
                 if (bundled)

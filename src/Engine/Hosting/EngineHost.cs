@@ -31,6 +31,7 @@ public sealed class EngineHost : IDisposable
         Scheduler.Register(FramePhase.Input, new FrameAction(_ => ReadInput()));
         Scheduler.Register(FramePhase.Update, new FrameAction(_ => Stage.RunUpdate()));
         Scheduler.Register(FramePhase.LateUpdate, new FrameAction(_ => Stage.RunLateUpdate()));
+        Scheduler.Register(FramePhase.LateUpdate, new FrameAction(_ => Audio.AudioSystem.Device.Update()));
         Scheduler.Register(FramePhase.Draw, new FrameAction(_ => Draw()));
         Current = this;
     }
@@ -66,6 +67,7 @@ public sealed class EngineHost : IDisposable
         opened = true;
         Backend.Open(Options);
         TextMetrics.Measurer = Backend.TextMeasurer;
+        Audio.AudioSystem.Device = Backend.CreateAudioDevice();
         if (Options.ContentRoot != null)
         {
             Resources.Root = Options.ContentRoot;
@@ -115,6 +117,31 @@ public sealed class EngineHost : IDisposable
         Stage.SendApplicationQuit();
         return frames;
     }
+
+    /// <summary>The device identifier, stable for this user on this machine (stored in the data folder).</summary>
+    public string DeviceUniqueIdentifier => Platform.DeviceFacts.DeviceUniqueIdentifier(Options.EffectivePersistentDataPath);
+
+    /// <summary>Machine facts for an information panel.</summary>
+    public Platform.SystemInfo CreateSystemInfo()
+    {
+        var size = Backend.WindowSize;
+        return new Platform.SystemInfo
+        {
+            DeviceUniqueIdentifier = DeviceUniqueIdentifier,
+            ScreenWidth = (int)size.X,
+            ScreenHeight = (int)size.Y,
+            GraphicsDeviceName = Backend.IsHeadless ? "headless" : "raylib/OpenGL",
+        };
+    }
+
+    /// <summary>Application facts for an information panel.</summary>
+    public Platform.ApplicationInfo CreateApplicationInfo() => new()
+    {
+        PersistentDataPath = Options.EffectivePersistentDataPath,
+        ReadOnlyDataPath = Options.EffectiveContentRoot,
+        TargetFrameRate = Options.TargetFps,
+        IsHeadless = Backend.IsHeadless,
+    };
 
     /// <summary>Saves the next frame drawn to <paramref name="path"/>.</summary>
     public void RequestScreenshot(string path) => screenshotThisFrame = path;
