@@ -76,6 +76,7 @@ public sealed class AudioMng : Component
 
         playingMusic = name;
         var player = MusicSource();
+        player.Stop();
         player.Clip = FetchAudioClip(name, musicPath + name);
         player.Loop = true;
         player.Play();
