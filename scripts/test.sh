@@ -24,3 +24,7 @@ if [ -n "${DISPLAY:-}" ]; then
 else
     xvfb-run -a -s "-screen 0 1280x1024x24" "${test_cmd[@]}"
 fi
+
+# Everything that ships: every level valid and solved by the game's own solver, then the tables in both
+# languages, sprites, font coverage, sounds and configuration (about 10 s).
+dotnet run --project tools/LevelTool -c Release --no-build -- check content

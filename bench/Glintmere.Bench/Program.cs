@@ -18,22 +18,35 @@ public static class Program
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 
-    /// <summary>One quick pass over the benchmark boards: moves, expansions, time, allocation, expansions/s.</summary>
+    /// <summary>
+    /// A quick pass over the benchmark boards after a warm-up: moves, expansions, mean time and allocation per
+    /// solve over a few runs, and expansions per second. BenchmarkDotNet's figures are the ones to quote.
+    /// </summary>
     private static void PrintStats()
     {
+        const int runs = 5;
         foreach (var (name, colours, seed) in BenchCases.All)
         {
             var solver = new SortSolver();
             var board = BenchBoards.Shuffled(colours, 2, seed);
-            solver.Solve(board);
+            for (var i = 0; i < 20; i++)
+            {
+                solver.Solve(board);
+            }
+
             var before = GC.GetTotalAllocatedBytes(true);
             var sw = Stopwatch.StartNew();
-            var path = solver.Solve(board);
+            List<Glintmere.Puzzle.SortMoveCmd>? path = null;
+            for (var i = 0; i < runs; i++)
+            {
+                path = solver.Solve(board);
+            }
+
             sw.Stop();
-            var alloc = GC.GetTotalAllocatedBytes(true) - before;
-            var ms = sw.Elapsed.TotalMilliseconds;
+            var alloc = (GC.GetTotalAllocatedBytes(true) - before) / runs;
+            var ms = sw.Elapsed.TotalMilliseconds / runs;
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                "{0,-14} moves {1,3}  expanded {2,6}  {3,8:F1} ms  {4,6:F1} MB  {5,8:F0} expansions/s",
+                "{0,-14} moves {1,3}  expanded {2,6}  {3,8:F2} ms  {4,6:F2} MB  {5,8:F0} expansions/s",
                 name, path?.Count ?? -1, solver.ExpandedCount, ms, alloc / 1e6, solver.ExpandedCount / (ms / 1000)));
         }
     }

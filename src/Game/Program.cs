@@ -54,6 +54,7 @@ public static class Program
             WindowWidth = options.Width,
             WindowHeight = options.Height,
             ContentRoot = AppPaths.ReadOnlyDataPath,
+            PersistentDataPath = AppPaths.PersistentDataPath,
             Title = "Glintmere",
         };
         using var host = new EngineHost(backend, hostOptions);
@@ -70,7 +71,9 @@ public static class Program
             GameScene.Build(host);
         }
 
+        var watch = System.Diagnostics.Stopwatch.StartNew();
         var frames = host.Run(options.Frames, options.Screenshot);
+        watch.Stop();
         if (options.Screenshot != null && options.Headless)
         {
             Console.WriteLine($"Glintmere: headless run, no image written for {options.Screenshot}.");
@@ -82,7 +85,9 @@ public static class Program
 
         SortSolver.StopService();
         EngineLog.Info($"ran {frames} frames");
-        Console.WriteLine($"Glintmere: {frames} frames.");
+        var seconds = watch.Elapsed.TotalSeconds;
+        Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"Glintmere: {frames} frames in {seconds:0.00} s ({(seconds > 0 ? frames / seconds : 0):0.0} frames per second)."));
         return 0;
     }
 }

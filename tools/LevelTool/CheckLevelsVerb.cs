@@ -2,6 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using Glintmere.LevelTool.Generation;
 using Glintmere.Puzzle;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
 
 namespace Glintmere.LevelTool;
 
@@ -81,12 +83,24 @@ internal sealed class CheckLevelsVerb : ILevelToolVerb
                 r.Level, r.Colours, r.Tubes, r.SolutionLength, r.DeadEnds, r.FirstMoves, r.Milliseconds));
         }
 
-        stdout.WriteLine("curve (per 50 levels):");
-        foreach (var block in good.GroupBy(r => (r.Level - 1) / 50))
+        var content = Path.GetDirectoryName(archive)!;
+        var table = ReadStages(Path.Combine(content, "Data", "Template", "StageTemplate.json"), "rows", count, failures);
+        var split = ReadStages(archive + ".stages.json", "stages", count, failures);
+        if (table != null && split != null && !table.SequenceEqual(split))
         {
-            stdout.WriteLine(string.Format(inv, "  levels {0,3}-{1,3}: colours {2,4:F1} (min {3}, max {4})  solution {5,4:F1} moves  dead-end first moves {6,4:F2}",
-                block.Min(r => r.Level), block.Max(r => r.Level), block.Average(r => r.Colours), block.Min(r => r.Colours),
-                block.Max(r => r.Colours), block.Average(r => r.SolutionLength), block.Average(r => r.DeadEnds)));
+            failures.Add("the stage table and levelpresets.stages.json split the levels differently");
+        }
+
+        var stages = table ?? split;
+        stdout.WriteLine(stages != null ? "curve (per stage):" : "curve (per 50 levels; no stage split found):");
+        var blocks = stages != null
+            ? good.GroupBy(r => stages.First(s => r.Level >= s.Start && r.Level <= s.End).Id)
+            : good.GroupBy(r => ((r.Level - 1) / 50) + 1);
+        foreach (var block in blocks)
+        {
+            stdout.WriteLine(string.Format(inv, "  {0} {1,2} (levels {2,3}-{3,3}): colours {4,4:F1} (min {5}, max {6})  solution {7,4:F1} moves  dead-end first moves {8,4:F2}",
+                stages != null ? "stage" : "block", block.Key, block.Min(r => r.Level), block.Max(r => r.Level), block.Average(r => r.Colours),
+                block.Min(r => r.Colours), block.Max(r => r.Colours), block.Average(r => r.SolutionLength), block.Average(r => r.DeadEnds)));
         }
 
         foreach (var slow in good.OrderByDescending(r => r.Milliseconds).Take(3))
@@ -153,6 +167,50 @@ internal sealed class CheckLevelsVerb : ILevelToolVerb
         }
 
         return report;
+    }
+
+    /// <summary>
+    /// A stage split (the stage table's rows, or the one written next to the archive), or null when there is
+    /// none. Stages must run from level 1 to the last level without gap or overlap; faults go to failures.
+    /// </summary>
+    private static List<(int Id, int Start, int End)>? ReadStages(string path, string key, int levels, List<string> failures)
+    {
+        if (!File.Exists(path))
+        {
+            return null;
+        }
+
+        List<(int Id, int Start, int End)> stages;
+        try
+        {
+            stages = JObject.Parse(File.ReadAllText(path))[key]!
+                .Select(s => ((int)s["id"]!, (int)s["startLevel"]!, (int)s["endLevel"]!)).ToList();
+        }
+        catch (Exception e) when (e is JsonException or InvalidCastException or ArgumentException or NullReferenceException or IOException)
+        {
+            failures.Add($"stage split '{path}' is unreadable: {e.Message.ReplaceLineEndings(" ")}");
+            return null;
+        }
+
+        var next = 1;
+        foreach (var (id, start, end) in stages)
+        {
+            if (start != next || end < start)
+            {
+                failures.Add($"{Path.GetFileName(path)}: stage {id} covers {start}-{end}; expected it to start at {next}");
+                return null;
+            }
+
+            next = end + 1;
+        }
+
+        if (next - 1 != levels)
+        {
+            failures.Add($"{Path.GetFileName(path)}: stages end at level {next - 1} but the archive holds {levels} levels");
+            return null;
+        }
+
+        return stages;
     }
 
     /// <summary>Tubes a level may have before the extra tube: two columns of eight.</summary>

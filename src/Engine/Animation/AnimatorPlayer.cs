@@ -23,7 +23,7 @@ public sealed class AnimatorPlayer : IAnimator, IDisposable
     private bool enabled;
 
     /// <summary>Creates a player in the default state; with <paramref name="enabled"/> it joins the installed
-    /// engine time at once.</summary>
+    /// engine time at once (and throws <see cref="InvalidOperationException"/> when none is installed).</summary>
     public AnimatorPlayer(AnimatorController controller, IAnimatable target, bool enabled = true)
     {
         ArgumentNullException.ThrowIfNull(controller);

@@ -66,7 +66,7 @@ public sealed class Sequence : Tween
 
     protected override void Evaluate(int loop, double localTime)
     {
-        while (currentLoop < loop)
+        while (currentLoop < loop && IsLive)
         {
             RunSteps(end);
             RewindSteps();
@@ -129,7 +129,8 @@ public sealed class Sequence : Tween
     {
         foreach (var step in steps)
         {
-            if (step.Position > localTime + TimeEpsilon)
+            // A step's callback may kill or complete this sequence (or one it sits in): stop right there.
+            if (step.Position > localTime + TimeEpsilon || !IsLive)
             {
                 break;
             }

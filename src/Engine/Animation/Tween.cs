@@ -71,6 +71,9 @@ public abstract class Tween
     /// <summary>True once <see cref="Kill"/> was called.</summary>
     public bool IsKilled => killed;
 
+    /// <summary>True while neither this tween nor any sequence it sits in has completed or been killed.</summary>
+    internal bool IsLive => IsPlaying && (Owner == null || Owner.IsLive);
+
     /// <summary>True once the delay has passed and the tween has begun.</summary>
     public bool HasStarted => started;
 
@@ -176,6 +179,11 @@ public abstract class Tween
 
             started = true;
             Begin();
+            if (!IsLive)
+            {
+                // The start step's callback stopped or finished this tween (or its sequence).
+                return;
+            }
         }
 
         if (t < 0)
@@ -264,12 +272,33 @@ public abstract class Tween
 
         var lastLoop = Loops < 0 ? 0 : Loops - 1;
         Evaluate(lastLoop, Duration);
+        if (!IsLive)
+        {
+            return;
+        }
+
         completed = true;
-        RaiseUpdate();
-        SafeInvoke(onComplete, "completion");
+        if (CallbacksAllowed)
+        {
+            SafeInvoke(onUpdate, "update");
+        }
+
+        if (CallbacksAllowed)
+        {
+            SafeInvoke(onComplete, "completion");
+        }
     }
 
-    private void RaiseUpdate() => SafeInvoke(onUpdate, "update");
+    /// <summary>After its completion a tween still runs its last callbacks, unless it or its sequence was killed.</summary>
+    private bool CallbacksAllowed => !killed && (Owner == null || Owner.IsLive);
+
+    private void RaiseUpdate()
+    {
+        if (IsLive)
+        {
+            SafeInvoke(onUpdate, "update");
+        }
+    }
 
     private void EnsureTopLevel(string operation)
     {

@@ -85,6 +85,31 @@ public sealed class MainThreadContext : SynchronizationContext, IFrameSystem
 
     public override SynchronizationContext CreateCopy() => this;
 
+    /// <summary>
+    /// Starts <paramref name="flow"/> right here, with this context current while its synchronous part runs, so
+    /// its awaits come back through this queue whatever context the caller had (a test runner's, for example).
+    /// Main thread only.
+    /// </summary>
+    public Task Run(Func<Task> flow)
+    {
+        ArgumentNullException.ThrowIfNull(flow);
+        if (!IsMainThread)
+        {
+            throw new InvalidOperationException("flows are started on the main thread");
+        }
+
+        var previous = Current;
+        SetSynchronizationContext(this);
+        try
+        {
+            return flow();
+        }
+        finally
+        {
+            SetSynchronizationContext(previous);
+        }
+    }
+
     /// <summary>Runs everything posted before this call. Main thread only.</summary>
     public void Drain()
     {

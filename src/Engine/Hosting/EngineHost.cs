@@ -18,6 +18,9 @@ public sealed class EngineHost : IDisposable
 {
     private readonly SceneRenderer renderer = new();
     private readonly DrawList hitList = new();
+    private readonly List<Action<UI.ImmediateGui>> guiCallbacks = [];
+    private readonly List<Action<UI.ImmediateGui>> guiRunning = [];
+    private readonly Func<Vector2, bool> guiCaptures;
     private string? screenshotThisFrame;
     private bool opened;
 
@@ -31,7 +34,9 @@ public sealed class EngineHost : IDisposable
         Scheduler.Register(FramePhase.Input, new FrameAction(_ => ReadInput()));
         Scheduler.Register(FramePhase.Update, new FrameAction(_ => Stage.RunUpdate()));
         Scheduler.Register(FramePhase.LateUpdate, new FrameAction(_ => Stage.RunLateUpdate()));
+        Scheduler.Register(FramePhase.LateUpdate, new FrameAction(_ => Audio.AudioSystem.Device.Update()));
         Scheduler.Register(FramePhase.Draw, new FrameAction(_ => Draw()));
+        guiCaptures = p => guiCallbacks.Count > 0 && Gui.Captures(p);
         Current = this;
     }
 
@@ -52,6 +57,14 @@ public sealed class EngineHost : IDisposable
 
     public EventSystem Events { get; } = new();
 
+    /// <summary>The immediate-mode GUI drawn above the scene by the callbacks of <see cref="AddGui"/>.</summary>
+    public UI.ImmediateGui Gui { get; } = new();
+
+    /// <summary>Adds a callback that draws developer windows every frame, above the scene.</summary>
+    public void AddGui(Action<UI.ImmediateGui> callback) => guiCallbacks.Add(callback);
+
+    public bool RemoveGui(Action<UI.ImmediateGui> callback) => guiCallbacks.Remove(callback);
+
     /// <summary>The last frame's draw items and raycast targets.</summary>
     public DrawList DrawList { get; } = new();
 
@@ -66,6 +79,7 @@ public sealed class EngineHost : IDisposable
         opened = true;
         Backend.Open(Options);
         TextMetrics.Measurer = Backend.TextMeasurer;
+        Audio.AudioSystem.Device = Backend.CreateAudioDevice();
         if (Options.ContentRoot != null)
         {
             Resources.Root = Options.ContentRoot;
@@ -115,6 +129,31 @@ public sealed class EngineHost : IDisposable
         Stage.SendApplicationQuit();
         return frames;
     }
+
+    /// <summary>The device identifier, stable for this user on this machine (stored in the data folder).</summary>
+    public string DeviceUniqueIdentifier => Platform.DeviceFacts.DeviceUniqueIdentifier(Options.EffectivePersistentDataPath);
+
+    /// <summary>Machine facts for an information panel.</summary>
+    public Platform.SystemInfo CreateSystemInfo()
+    {
+        var size = Backend.WindowSize;
+        return new Platform.SystemInfo
+        {
+            DeviceUniqueIdentifier = DeviceUniqueIdentifier,
+            ScreenWidth = (int)size.X,
+            ScreenHeight = (int)size.Y,
+            GraphicsDeviceName = Backend.IsHeadless ? "headless" : "raylib/OpenGL",
+        };
+    }
+
+    /// <summary>Application facts for an information panel.</summary>
+    public Platform.ApplicationInfo CreateApplicationInfo() => new()
+    {
+        PersistentDataPath = Options.EffectivePersistentDataPath,
+        ReadOnlyDataPath = Options.EffectiveContentRoot,
+        TargetFrameRate = Options.TargetFps,
+        IsHeadless = Backend.IsHeadless,
+    };
 
     /// <summary>Saves the next frame drawn to <paramref name="path"/>.</summary>
     public void RequestScreenshot(string path) => screenshotThisFrame = path;
@@ -177,13 +216,33 @@ public sealed class EngineHost : IDisposable
         {
             // Hit-test against the scene as it is now, not as it was last drawn.
             renderer.Collect(Stage, hitList);
-            Events.Process(Input, hitList);
+            Events.Process(Input, hitList, guiCaptures);
         }
     }
 
     private void Draw()
     {
         renderer.Collect(Stage, DrawList);
+        if (guiCallbacks.Count > 0)
+        {
+            Gui.Begin(DrawList, Input);
+            guiRunning.Clear();
+            guiRunning.AddRange(guiCallbacks);
+            foreach (var callback in guiRunning)
+            {
+                try
+                {
+                    callback(Gui);
+                }
+                catch (Exception ex)
+                {
+                    Diagnostics.EngineLog.Error($"developer GUI failed: {ex}");
+                }
+            }
+
+            Gui.End();
+        }
+
         Backend.Render(DrawList, screenshotThisFrame);
     }
 }

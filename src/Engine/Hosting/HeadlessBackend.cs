@@ -89,6 +89,11 @@ public sealed class HeadlessBackend : IBackend
 
     public double FrameSeconds() => FixedStep;
 
+    /// <summary>The silent device that records every clip started.</summary>
+    public Audio.SilentAudioDevice Audio { get; } = new();
+
+    public Audio.IAudioDevice CreateAudioDevice() => Audio;
+
     public void Dispose()
     {
     }

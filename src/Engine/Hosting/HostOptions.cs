@@ -19,5 +19,10 @@ public sealed class HostOptions
     /// <summary>The content folder that resources are loaded from; null keeps <see cref="Content.Resources.Root"/>.</summary>
     public string? ContentRoot { get; set; }
 
+    /// <summary>The player's data folder (records, device id); null uses a "userdata" folder next to the program.</summary>
+    public string? PersistentDataPath { get; set; }
+
+    internal string EffectivePersistentDataPath => PersistentDataPath ?? Path.Combine(AppContext.BaseDirectory, "userdata");
+
     internal string EffectiveContentRoot => ContentRoot ?? Content.Resources.Root;
 }

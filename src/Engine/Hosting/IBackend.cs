@@ -31,6 +31,9 @@ public interface IBackend : IDisposable
     /// <summary>Draws the frame's items; when <paramref name="screenshotPath"/> is set, also saves that frame.</summary>
     void Render(DrawList list, string? screenshotPath);
 
+    /// <summary>The sound device for this backend (silent when there is none); called once after <see cref="Open"/>.</summary>
+    Audio.IAudioDevice CreateAudioDevice();
+
     /// <summary>Real seconds the frame that just ended lasted (the headless backend answers its fixed step).</summary>
     double FrameSeconds();
 }

@@ -63,6 +63,7 @@ public sealed unsafe class RaylibBackend : IBackend
     private Vector2 lastMouse;
     private readonly HashSet<KeyboardKey> held = [];
     private bool open;
+    private Audio.RaylibAudioDevice? audio;
 
     public bool IsHeadless => false;
 
@@ -85,7 +86,7 @@ public sealed unsafe class RaylibBackend : IBackend
     public void Open(HostOptions hostOptions)
     {
         options = hostOptions;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLogBridge.Install();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         var (w, h) = (options.WindowWidth, options.WindowHeight);
         Raylib.InitWindow(w > 0 ? w : 540, h > 0 ? h : 960, options.Title);
@@ -107,6 +108,8 @@ public sealed unsafe class RaylibBackend : IBackend
         target = Raylib.LoadRenderTexture(options.CanvasWidth, options.CanvasHeight);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         LoadFont();
+        Platform.Clipboard.Reader = () => Raylib.GetClipboardText_() ?? string.Empty;
+        Platform.Clipboard.Writer = Raylib.SetClipboardText;
         grey = Raylib.LoadShaderFromMemory(DefaultVertex, GreyFragment);
         hasGrey = Raylib.IsShaderValid(grey);
         if (!hasGrey)
@@ -241,6 +244,8 @@ public sealed unsafe class RaylibBackend : IBackend
 
     public double FrameSeconds() => Raylib.GetFrameTime();
 
+    public Audio.IAudioDevice CreateAudioDevice() => audio ??= new Audio.RaylibAudioDevice();
+
     public void Dispose()
     {
         if (!open)
@@ -248,6 +253,8 @@ public sealed unsafe class RaylibBackend : IBackend
             return;
         }
 
+        audio?.Dispose();
+        audio = null;
         foreach (var t in uploaded)
         {
             Raylib.UnloadTexture(t);
@@ -264,6 +271,8 @@ public sealed unsafe class RaylibBackend : IBackend
             Raylib.UnloadShader(grey);
         }
 
+        Platform.Clipboard.Reader = null;
+        Platform.Clipboard.Writer = null;
         Raylib.UnloadRenderTexture(target);
         Raylib.CloseWindow();
         open = false;

@@ -164,10 +164,14 @@ public class LevelData : Storage
                 Save();
             }
 
-            var added = ExtraTubeCapacity - AddTubeRemainCount;
+            // Putting back capacity the player already bought is not a new purchase, so the count that may
+            // still be bought stays as it was.
+            var remain = AddTubeRemainCount;
+            var added = ExtraTubeCapacity - remain;
             if (IsAddedTube && added > 0)
             {
                 AddExtraTube(Math.Min(ExtraTubeCapacity, added), true);
+                AddTubeRemainCount = remain;
             }
 
             StepCmdRecord = [];

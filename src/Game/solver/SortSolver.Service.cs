@@ -26,6 +26,8 @@ public sealed partial class SortSolver
     /// <summary>True while the worker is inside a solve, from just before the search until its result is handled.</summary>
     public volatile bool solving;
 
+    internal bool IsWorkerAlive => thread?.IsAlive == true;
+
     /// <summary>The service, started on first use.</summary>
     public static SortSolver Instance => instance ?? StartService();
 

@@ -162,4 +162,42 @@ public sealed class SequenceTests : IDisposable
         h.Frames(10, 0.1);
         Assert.Equal(5f, node.LocalPosition.X, 4);
     }
+
+    [Fact]
+    public void A_step_that_kills_its_own_sequence_stops_the_steps_after_it_in_the_same_frame()
+    {
+        Sequence? s = null;
+        s = Tweens.Sequence()
+            .InsertCallback(0.5f, () =>
+            {
+                Record("a");
+                s!.Kill();
+            })
+            .InsertCallback(0.5f, () => Record("b"))
+            .Insert(0.5f, node.TweenLocalMoveX(10f, 1f));
+        s.OnComplete(() => Record("done"));
+        h.Frames(10, 0.1);
+        Assert.Equal(["a"], events.Select(e => e.Name));
+        Assert.Equal(0f, node.LocalPosition.X);
+    }
+
+    [Fact]
+    public void A_step_that_completes_its_own_sequence_runs_every_remaining_step_once()
+    {
+        Sequence? s = null;
+        var updates = 0;
+        s = Tweens.Sequence()
+            .InsertCallback(0.2f, () =>
+            {
+                Record("a");
+                s!.Complete();
+            })
+            .InsertCallback(0.2f, () => Record("b"))
+            .InsertCallback(0.8f, () => Record("c"))
+            .OnUpdate(() => updates++);
+        s.OnComplete(() => Record("done"));
+        h.Frames(10, 0.1);
+        Assert.Equal(["a", "b", "c", "done"], events.Select(e => e.Name));
+        Assert.Equal(2, updates);
+    }
 }

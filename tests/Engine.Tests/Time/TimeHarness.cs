@@ -33,19 +33,7 @@ internal sealed class TimeHarness : IDisposable
     /// Starts an async flow as frame code does: on the main thread with the main-thread context current (the
     /// test runner puts its own context around each test method, which would otherwise be captured).
     /// </summary>
-    public Task Start(Func<Task> flow)
-    {
-        var previous = SynchronizationContext.Current;
-        SynchronizationContext.SetSynchronizationContext(EngineTime.MainThread);
-        try
-        {
-            return flow();
-        }
-        finally
-        {
-            SynchronizationContext.SetSynchronizationContext(previous);
-        }
-    }
+    public Task Start(Func<Task> flow) => EngineTime.MainThread.Run(flow);
 
     public void Frame(double seconds = 0.1) => Scheduler.RunFrame(seconds);
 

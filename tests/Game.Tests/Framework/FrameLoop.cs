@@ -79,20 +79,12 @@ internal sealed class FrameLoop : IDisposable
                 return;
             }
 
-            var previous = SynchronizationContext.Current;
-            SynchronizationContext.SetSynchronizationContext(EngineTime.MainThread);
-            try
+            foreach (var flow in loop.toStart)
             {
-                foreach (var flow in loop.toStart)
-                {
-                    loop.started.Add(flow());
-                }
+                loop.started.Add(EngineTime.MainThread.Run(flow));
             }
-            finally
-            {
-                loop.toStart.Clear();
-                SynchronizationContext.SetSynchronizationContext(previous);
-            }
+
+            loop.toStart.Clear();
         }
     }
 }

@@ -170,4 +170,36 @@ public sealed class TemplateTests : IDisposable
         StringManager.Instance.SetLanguage(7);
         Assert.Equal(string.Empty, StringManager.Instance.GetStr(1001));
     }
+
+    [Fact]
+    public void Shipped_tables_load_through_the_template_manager()
+    {
+        Glintmere.Framework.PlatformServices.TextAssets = new FileTextAssetSource(Path.Combine(AppContext.BaseDirectory, "content"));
+
+        TemplateManager.Instance.Init();
+
+        var stages = new List<StageInfo>();
+        TemplateManager.Instance.GetTemp<StageTemplate>().GetStageInfoItems(stages);
+        Assert.NotEmpty(stages);
+        Assert.Equal(stages.OrderBy(r => r.id).Select(r => r.id), stages.Select(r => r.id));
+        Assert.All(stages, s => Assert.Equal(2, s.rewardCash.Length));
+        Assert.NotNull(TemplateManager.Instance.GetTemp<StringTemplate>().GetStringInfo(1001));
+        Assert.Empty(world.Errors);
+    }
+
+    [Theory]
+    [InlineData("Chinese", 0)]
+    [InlineData("English", 1)]
+    public void Start_up_order_on_a_fresh_install_writes_the_device_language_into_the_floor_record(string device, int stored)
+    {
+        world.Device.SystemLanguage = device;
+
+        TemplateManager.Instance.Init();
+        StringManager.Instance.Init();
+        DataMngHelp.SetDefault();
+
+        Assert.Equal(
+            "{\"launchGameTimes\":1,\"Cash\":0,\"ForceGuideStates\":{},\"CurGuideGroupId\":0,\"CurGuideStepId\":0,\"adFreeCount\":0,\"power\":20,\"powerLimit\":20,\"powerRecoverStartTime\":0,\"soundMute\":false,\"musicMute\":false,\"vibrateMute\":false,\"soundVolume\":50.0,\"musicVolume\":50.0,\"languageUse\":" + stored + ",\"giftKeysState\":{}}",
+            world.DecryptFile("FloorData"));
+    }
 }

@@ -7,9 +7,9 @@ internal static class Boards
 {
     public static List<TubeObject> Of(params string[] tubes) => tubes.Select(Tube).ToList();
 
-    public static TubeObject Tube(string spec)
+    public static TubeObject Tube(string layout)
     {
-        var parts = spec.Split('/');
+        var parts = layout.Split('/');
         var tube = new TubeObject(parts.Length > 1 ? int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture) : 4);
         tube.InitBallList(Colors(parts[0]));
         return tube;

@@ -80,6 +80,8 @@ public sealed class LevelLoadingTests : IDisposable
         Load(1);
 
         Assert.Equal(expectedTubes, Level.TubeCount());
+        Assert.Equal(remain, Level.AddTubeRemainCount);
+        Assert.Equal(remain, DataMng.Instance.LevelData.AddTubeRemainCount);
         if (expectedCapacity > 0)
         {
             Assert.Equal(expectedCapacity, Level.TubeList![^1].maxCount);
@@ -177,5 +179,22 @@ public sealed class LevelLoadingTests : IDisposable
 
         Assert.Equal(stage, SortUtil.GetStageIdByLevelId(level));
         Assert.Equal(stage == -1, world.Logs.Any(l => l.Text == $"<color=yellow>[Card] 获取副本id失败{level}</color>"));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void Shipped_archive_levels_load_and_the_first_solve_records_the_least_steps(int level)
+    {
+        Glintmere.Framework.AppPaths.ReadOnlyDataPath = Path.Combine(AppContext.BaseDirectory, "content");
+
+        Load(level);
+        new Glintmere.Solver.SortSolver().StartSolveNow(Level.TubeList, Level.SolutionSteps);
+
+        Assert.Equal([(level, true)], reports);
+        Assert.Equal(32, Level.LevelMD5Hash.Length);
+        Assert.NotEmpty(Level.SolutionSteps);
+        Assert.Equal(Level.SolutionSteps.Count, DataMng.Instance.LevelStatData.StepMin);
+        Assert.Empty(world.Errors);
     }
 }

@@ -29,9 +29,9 @@ public sealed class TubeObjectTests
     [InlineData("1,1/2", 2, 0)]
     [InlineData("1,1,1/2", 3, 0)]
     [InlineData("/4", 0, 4)]
-    public void Counts_never_go_below_zero_room(string spec, int balls, int remain)
+    public void Counts_never_go_below_zero_room(string layout, int balls, int remain)
     {
-        var tube = Boards.Tube(spec);
+        var tube = Boards.Tube(layout);
 
         Assert.Equal(balls, tube.BallCount);
         Assert.Equal(remain, tube.RemainCount);
@@ -50,9 +50,9 @@ public sealed class TubeObjectTests
     [InlineData("1,1,2,1/4", TubeStatus.Lock)]
     [InlineData("2,2/2", TubeStatus.Complete)]
     [InlineData("/4", TubeStatus.Normal)]
-    public void Local_rule_looks_at_the_tube_alone(string spec, TubeStatus expected)
+    public void Local_rule_looks_at_the_tube_alone(string layout, TubeStatus expected)
     {
-        var tube = Boards.Tube(spec);
+        var tube = Boards.Tube(layout);
 
         tube.RefreshTubeStatus();
 

@@ -1,4 +1,5 @@
 using Glintmere.Engine.Async;
+using Glintmere.Engine.Audio;
 using Glintmere.Engine.Diagnostics;
 using Glintmere.Engine.UI;
 using Glintmere.Services;
@@ -15,6 +16,8 @@ public sealed class AudioTests : IDisposable
     public void Dispose() => shell.Dispose();
 
     private static AudioMng Audio => AudioMng.Instance;
+
+    private static SilentAudioDevice Device => (SilentAudioDevice)AudioSystem.Device;
 
     private void After(int milliseconds) => shell.World.Clock.UtcNow = shell.World.Clock.UtcNow.AddMilliseconds(milliseconds);
 
@@ -46,7 +49,7 @@ public sealed class AudioTests : IDisposable
         Assert.Single(Audio.SoundPlayers);
         shell.Run(lengths.Max() - lengths.Min() + 0.1);
         Assert.Empty(Audio.SoundPlayers);
-        Assert.Empty(Audio.GameObject.Components.OfType<AudioPlayer>());
+        Assert.Empty(Audio.GameObject.Components.OfType<AudioSource>());
     }
 
     [Fact]
@@ -76,12 +79,16 @@ public sealed class AudioTests : IDisposable
     public void Playing_the_track_already_started_neither_restarts_nor_rewinds_it()
     {
         Audio.PlayMusic("Main");
+        shell.Run(0.5);
         Audio.PlayMusic("Main");
         var player = Audio.MusicPlayer!;
-        Assert.Equal((1, true, "Main"), (player.PlayCount, player.Loop, player.Clip!.Name));
+        Assert.Equal([("Main", true)], Device.Started.Select(s => (s.Clip, s.Loop)));
+        Assert.True(player.IsPlaying);
+        Assert.True(player.Time >= 0.45f);
 
         Audio.PlayMusic("Game");
-        Assert.Equal((2, "Game"), (player.PlayCount, player.Clip!.Name));
+        Assert.Equal([("Main", true), ("Game", true)], Device.Started.Select(s => (s.Clip, s.Loop)));
+        Assert.Equal(0f, player.Time);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Glintmere.Data;
 using Glintmere.DevTools;
+using Glintmere.Engine.Audio;
 using Glintmere.Engine.Content;
 using Glintmere.Engine.Hosting;
 using Glintmere.Engine.Scene;
@@ -105,6 +106,7 @@ internal sealed class ShellHost : IDisposable
         Host = new EngineHost(new HeadlessBackend { FixedStep = Step }, new HostOptions { ContentRoot = World.ContentPath });
         Host.Open();
         Resources.Root = World.ContentPath;
+        AudioSystem.Device = new SilentAudioDevice();
     }
 
     private void TearDownProcess()

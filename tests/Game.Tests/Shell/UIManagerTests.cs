@@ -158,6 +158,22 @@ public sealed class UIManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_screen_opened_twice_closes_once_from_its_backdrop()
+    {
+        var a = Open("A");
+        var b = Open("B");
+        UIHelp.Close("B");
+        Assert.Same(b, Open("B"));
+        Assert.Equal(2, b.BlurNode!.GetComponent<Glintmere.Engine.UI.Button>()!.OnClick.ListenerCount);
+
+        TapCorner();
+
+        Assert.Equal(["A"], Mng.GetStackUINames());
+        Assert.Equal((2, 2), (a.Pauses, a.Resumes));
+        Assert.Equal(["finished B", "close B", "finished B", "close B"], events.Where(e => !e.StartsWith("open", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void Musk_covers_the_whole_screen_above_the_content_and_swallows_taps_while_shown()
     {
         var a = Open("A");

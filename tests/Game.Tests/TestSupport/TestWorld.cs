@@ -91,6 +91,8 @@ public sealed class TestWorld : IDisposable
 
     private static void ResetAll()
     {
+        // The solver's worker reads the records, so it stops before anything it reads is reset.
+        Glintmere.Solver.SortSolver.StopService();
         DataMng.ResetForTests();
         NTPLocalTime.ResetForTests();
         DateTimeUtil.ResetForTests();
@@ -99,7 +101,6 @@ public sealed class TestWorld : IDisposable
         StringManager.ResetForTests();
         GameSettings.ResetForTests();
         StorageHelp.BeforeReplaceForTests = null;
-        Glintmere.Solver.SortSolver.StopService();
         Glintmere.Puzzle.LevelReader.ResetForTests();
     }
 

@@ -49,19 +49,19 @@ internal static class BallArt
             canvas.DrawOval(new SKRect(cx - r * 0.5f, cy + r * 0.45f, cx + r * 0.65f, cy + r * 0.92f), glow);
         }
 
-        using (var spec = Shade.Fill(SKColors.White))
+        using (var shine = Shade.Fill(SKColors.White))
         {
             var oval = new SKRect(cx - r * 0.66f, cy - r * 0.8f, cx + r * 0.05f, cy - r * 0.32f);
-            spec.Shader = SKShader.CreateLinearGradient(
+            shine.Shader = SKShader.CreateLinearGradient(
                 new SKPoint(0, oval.Top), new SKPoint(0, oval.Bottom),
                 [new SKColor(255, 255, 255, 220), new SKColor(255, 255, 255, 20)], [0f, 1f], SKShaderTileMode.Clamp);
             canvas.Save();
             canvas.RotateDegrees(-28, oval.MidX, oval.MidY);
-            canvas.DrawOval(oval, spec);
+            canvas.DrawOval(oval, shine);
             canvas.Restore();
-            spec.Shader = null;
-            spec.Color = new SKColor(255, 255, 255, 235);
-            canvas.DrawCircle(cx + r * 0.38f, cy - r * 0.5f, r * 0.07f, spec);
+            shine.Shader = null;
+            shine.Color = new SKColor(255, 255, 255, 235);
+            canvas.DrawCircle(cx + r * 0.38f, cy - r * 0.5f, r * 0.07f, shine);
         }
     }
 }

@@ -44,8 +44,17 @@ internal sealed class BuildArtVerb : ILevelToolVerb
             i++;
         }
 
-        var stageIds = ReadStageIds(outDir);
-        var written = ArtBuilder.Build(seed, outDir, stageIds);
+        // The painter needs the content folder's font and stage table; a wrong --out is a usage error.
+        IReadOnlyList<string> written;
+        try
+        {
+            written = ArtBuilder.Build(seed, outDir, ReadStageIds(outDir));
+        }
+        catch (FileNotFoundException e)
+        {
+            stderr.WriteLine($"build-art: {e.Message} ({e.FileName}); --out must name a content folder");
+            return Program.BadInput;
+        }
         foreach (string path in written)
         {
             stdout.WriteLine($"{path}  {new FileInfo(path).Length} bytes");

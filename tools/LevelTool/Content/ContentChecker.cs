@@ -164,6 +164,7 @@ internal sealed partial class ContentChecker(string contentDir, string? docsPath
             }
 
             var names = new HashSet<string>(StringComparer.Ordinal);
+            var rects = new List<(string Sprite, SKRectI Rect)>();
             try
             {
                 foreach (var s in JObject.Parse(File.ReadAllText(index))["sprites"]?.OfType<JObject>() ?? [])
@@ -181,6 +182,13 @@ internal sealed partial class ContentChecker(string contentDir, string? docsPath
                         report.Fail(area, $"{name}/{sprite}: rectangle {x},{y} {w}x{h} lies outside the {info.Width}x{info.Height} image");
                     }
 
+                    var rect = new SKRectI(x, y, x + w, y + h);
+                    foreach (var (other, _) in rects.Where(r => r.Rect.IntersectsWith(rect)))
+                    {
+                        report.Fail(area, $"{name}/{sprite} overlaps {name}/{other}");
+                    }
+
+                    rects.Add((sprite, rect));
                     bool badBorder = border.Length != 4 || border.Any(b => b < 0)
                         || (border[0] + border[2] > 0 && border[0] + border[2] >= w)
                         || (border[1] + border[3] > 0 && border[1] + border[3] >= h);
@@ -293,11 +301,52 @@ internal sealed partial class ContentChecker(string contentDir, string? docsPath
             {
                 report.Fail("stages", $"the stages cover levels 1-{lastEnd} but the archive holds {count} presets{(numbers.Count > 0 ? $" numbered up to {numbers.Max()}" : "")}");
             }
+
+            CheckBallPictures(zip);
         }
         catch (InvalidDataException e)
         {
             report.Fail("stages", $"levelpresets is not a readable zip: {e.Message}");
         }
+    }
+
+    /// <summary>A level shows its colours as ball pictures 1, 2, ...; ball skin 1 must have one for each.</summary>
+    private void CheckBallPictures(ZipArchive zip)
+    {
+        atlases.TryGetValue("Ball_Style_1", out var balls);
+        int pictures = 0;
+        while (balls != null && balls.Contains((pictures + 1).ToString(CultureInfo.InvariantCulture)))
+        {
+            pictures++;
+        }
+
+        int most = 0;
+        string? widest = null;
+        foreach (var entry in zip.Entries.Where(e => LevelEntryPattern().IsMatch(e.FullName)))
+        {
+            try
+            {
+                using var reader = new StreamReader(entry.Open());
+                var tubes = JObject.Parse(reader.ReadToEnd())["tubes"] as JArray ?? [];
+                int colours = tubes.SelectMany(t => t["colors"] as JArray ?? []).Select(c => (int)c).Distinct().Count();
+                if (colours > most)
+                {
+                    most = colours;
+                    widest = entry.Name;
+                }
+            }
+            catch (Exception e) when (e is Newtonsoft.Json.JsonException or InvalidCastException or FormatException or ArgumentException)
+            {
+                report.Fail("stages", $"{entry.FullName} is not a readable preset: {e.Message}");
+            }
+        }
+
+        if (most > pictures)
+        {
+            report.Fail("atlases", $"{widest} uses {most} colours but Ball_Style_1 has pictures 1-{pictures} only");
+        }
+
+        report.Note("stages", $"at most {most} colours in a level; {pictures} ball pictures");
     }
 
     [GeneratedRegex(@"^Assets/Res/LevelPresets/Reserve/Level_(\d+)\.txt$")]

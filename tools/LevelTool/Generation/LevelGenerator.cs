@@ -22,7 +22,7 @@ internal static class LevelGenerator
     {
         var colours = StagePlan.ColoursFor(level);
         var easy = StagePlan.IsTutorial(level) || StagePlan.IsBreather(level);
-        var wanted = colours >= 12 ? 3 : 4;
+        var wanted = easy ? 4 : colours >= 12 ? 6 : 10;
         GeneratedLevel? best = null;
         var found = 0;
         for (var attempt = 0; attempt < MaxAttempts && found < wanted; attempt++)

@@ -1,8 +1,8 @@
 namespace Glintmere.LevelTool.Generation;
 
 /// <summary>
-/// The shipped stages and the difficulty curve: colours rise through each stage; every tenth level is an
-/// easier breather; levels 1-3 are tutorials.
+/// The shipped stages and the difficulty curve: colours rise through each stage; levels 5, 15, 25, ... are
+/// easier breathers (never the first or last level of a stage); levels 1-3 are tutorials.
 /// </summary>
 internal static class StagePlan
 {
@@ -11,17 +11,19 @@ internal static class StagePlan
     public const int FirstColourId = 1;
     public const int ColourIds = 16;
 
+    // The same split as the stage table (Data/Template/StageTemplate.json); check-levels fails when they differ.
     public static readonly IReadOnlyList<Stage> Stages =
     [
-        new(1, 1, 30, 4, 6),
-        new(2, 31, 80, 5, 7),
-        new(3, 81, 140, 6, 8),
-        new(4, 141, 200, 7, 9),
-        new(5, 201, 270, 9, 10),
-        new(6, 271, 340, 10, 11),
-        new(7, 341, 410, 11, 12),
-        new(8, 411, 480, 12, 13),
-        new(9, 481, 560, 13, 14),
+        new(1, 1, 20, 4, 6),
+        new(2, 21, 60, 5, 7),
+        new(3, 61, 110, 6, 8),
+        new(4, 111, 160, 7, 9),
+        new(5, 161, 220, 9, 10),
+        new(6, 221, 280, 10, 11),
+        new(7, 281, 340, 11, 12),
+        new(8, 341, 400, 12, 13),
+        new(9, 401, 450, 13, 14),
+        new(10, 451, 500, 14, 14),
     ];
 
     public static int LevelCount => Stages[^1].EndLevel;
@@ -30,7 +32,7 @@ internal static class StagePlan
 
     public static bool IsTutorial(int level) => level <= 3;
 
-    public static bool IsBreather(int level) => !IsTutorial(level) && level % BreatherInterval == 0;
+    public static bool IsBreather(int level) => !IsTutorial(level) && level % BreatherInterval == BreatherInterval / 2;
 
     /// <summary>Colours of a level: 2, 2, 3 for the tutorials, then a linear ramp through the stage.</summary>
     public static int ColoursFor(int level)

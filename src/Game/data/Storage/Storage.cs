@@ -1,5 +1,3 @@
-using Newtonsoft.Json;
-
 namespace Kestrion.Data;
 
 /// <summary>
@@ -12,7 +10,6 @@ public abstract class Storage
     private static string loadingName = string.Empty;
 
     /// <summary>The name of the record whose file is being read right now; "" at all other times.</summary>
-    [JsonIgnore]
     public static string LoadingName
     {
         get => loadingName;

@@ -76,7 +76,14 @@ public sealed class GameSettings
         }
         catch (JsonException ex)
         {
-            EngineLog.Error("GameSettings: unusable value: " + ex.Message);
+            // Only the member's path: the message may quote the value, and values here can be secrets.
+            var path = ex switch
+            {
+                JsonSerializationException s => s.Path,
+                JsonReaderException r => r.Path,
+                _ => null,
+            };
+            EngineLog.Error("GameSettings: unusable value at " + (path ?? "?"));
         }
 
         return settings;

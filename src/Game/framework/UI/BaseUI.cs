@@ -148,9 +148,10 @@ public abstract class BaseUI : Component
             }
         }
 
+        // IsClosing stays set on the hidden screen until a re-open interrupts it, so further backdrop
+        // handlers or close calls on a closed screen do nothing.
         if (isClosing)
         {
-            isClosing = false;
             UIManager.Instance.CloseUI(new UICloseEventParams(uiName));
             KesEventManager.Instance.SendEventMessage(KesEventName.OnUIClose, new UIEventParams { uiName = uiName });
         }

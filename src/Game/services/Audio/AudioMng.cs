@@ -1,4 +1,5 @@
 using Glintmere.Data;
+using Glintmere.Engine.Audio;
 using Glintmere.Engine.Content;
 using Glintmere.Engine.Diagnostics;
 using Glintmere.Engine.Hosting;
@@ -27,8 +28,8 @@ public sealed class AudioMng : Component
 
     private readonly Dictionary<string, AudioClip?> audioName2Clip = new(StringComparer.Ordinal);
     private readonly Dictionary<string, long> soundName2NextPlayTime = new(StringComparer.Ordinal);
-    private readonly List<AudioPlayer> soundPlayers = [];
-    private AudioPlayer? musicAudioSource;
+    private readonly List<AudioSource> soundPlayers = [];
+    private AudioSource? musicAudioSource;
 
     /// <summary>The manager; made on first use on an object named "AudioMng" kept across scene loads.</summary>
     public static AudioMng Instance
@@ -46,10 +47,10 @@ public sealed class AudioMng : Component
     }
 
     /// <summary>The music player, once a music call has made it.</summary>
-    public AudioPlayer? MusicPlayer => musicAudioSource;
+    public AudioSource? MusicPlayer => musicAudioSource;
 
     /// <summary>Sound players alive now, one per sound still playing.</summary>
-    public IReadOnlyList<AudioPlayer> SoundPlayers => soundPlayers;
+    public IReadOnlyList<AudioSource> SoundPlayers => soundPlayers;
 
     public void Init(string musicPath, string soundPath)
     {
@@ -75,6 +76,7 @@ public sealed class AudioMng : Component
 
         playingMusic = name;
         var player = MusicSource();
+        player.Stop();
         player.Clip = FetchAudioClip(name, musicPath + name);
         player.Loop = true;
         player.Play();
@@ -112,7 +114,7 @@ public sealed class AudioMng : Component
             return;
         }
 
-        var player = GameObject.AddComponent<AudioPlayer>();
+        var player = GameObject.AddComponent<AudioSource>();
         player.Clip = clip;
         player.Volume = DataMng.Instance.FloorData.soundVolume / 100f;
         player.Play();
@@ -162,5 +164,5 @@ public sealed class AudioMng : Component
 
     private void OnMusicVolumeSet(float volume) => SetMusicVolume(volume);
 
-    private AudioPlayer MusicSource() => musicAudioSource ??= GameObject.AddComponent<AudioPlayer>();
+    private AudioSource MusicSource() => musicAudioSource ??= GameObject.AddComponent<AudioSource>();
 }
