@@ -3,6 +3,7 @@ using System.Globalization;
 using Glintmere.Data;
 using Glintmere.Engine.Content;
 using Glintmere.Engine.Rendering;
+using Kestrion;
 
 namespace Glintmere.Framework;
 

@@ -32,7 +32,7 @@ public sealed class MaterialSwitcher : Component
         {
             image.Material = normalMaterial;
         }
-        else if (materialsDic.TryGetValue(name, out var material))
+        else if (TryFind(name, out var material))
         {
             image.Material = material;
         }
@@ -41,7 +41,7 @@ public sealed class MaterialSwitcher : Component
     public void SetNormalMaterial(string name, bool swtich)
     {
         Build();
-        if (!materialsDic.TryGetValue(name, out var material))
+        if (!TryFind(name, out var material))
         {
             return;
         }
@@ -64,6 +64,17 @@ public sealed class MaterialSwitcher : Component
     }
 
     protected override void Awake() => Build();
+
+    // Names listed after the switcher woke are taken in on first use.
+    private bool TryFind(string name, out string material)
+    {
+        if (!materialsDic.ContainsKey(name) && Materials.Contains(name))
+        {
+            materialsDic[name] = name;
+        }
+
+        return materialsDic.TryGetValue(name, out material!);
+    }
 
     // Built on first use too, since a template may switch a material before the object is awake.
     private void Build()

@@ -108,7 +108,7 @@ public sealed class TubeBallItem : Component
 
     public bool CheckMoving() => moveSequence is { IsPlaying: true };
 
-    internal static int GameSortOrder() => UIManager.Instance?.GetUIByName(GameUIName)?.GetSortOrder() ?? 0;
+    internal static int GameSortOrder() => UIManager.Instance.GetUIByName(GameUIName)?.GetSortOrder() ?? 0;
 
     protected override void OnDestroy()
     {
