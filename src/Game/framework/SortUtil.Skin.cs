@@ -1,4 +1,3 @@
-using Kestrion;
 using System.Globalization;
 using Glintmere.Data;
 using Glintmere.Engine.Content;
