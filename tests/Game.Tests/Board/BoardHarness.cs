@@ -92,6 +92,7 @@ internal sealed class BoardHarness : IDisposable
         EngineTime.Reset();
         Host.Dispose();
         GameManager.ResetForTests();
+        Kestrion.UI.UIManager.ResetForTests();
         World.Dispose();
     }
 }

@@ -18,6 +18,8 @@ internal sealed class MetaGame : IDisposable
 
     public MetaGame(string platform = "Steam")
     {
+        // A screen manager made lazily by an earlier test on its own host would capture every screen opened here.
+        UIManager.ResetForTests();
         Shell = new ShellHost(platform);
         CopyTree(Path.Combine(ShippedContent, "Textures"), Path.Combine(World.ContentPath, "Textures"));
         File.Copy(Path.Combine(ShippedContent, "levelpresets"), Path.Combine(World.ContentPath, "levelpresets"), overwrite: true);
@@ -63,6 +65,13 @@ internal sealed class MetaGame : IDisposable
         Boot();
         Tap(Shell.Screen<StartUI>(UIName.StartUI).StartBtn);
         Shell.Run(1.0);
+        if (UIManager.Instance.GetUIByName(UIName.MainUI) == null)
+        {
+            var start = Shell.Screen<StartUI>(UIName.StartUI).StartBtn.GameObject;
+            var hit = Glintmere.Engine.Input.EventSystem.Raycast(Shell.Host.DrawList, Shell.Host.ScreenPointOf(start));
+            throw new InvalidOperationException("MainUI did not open; stack " + string.Join(",", Stack) + "; hit " + hit?.Path + "; logs: " + string.Join(" | ", World.Logs.Select(static l => l.Text)));
+        }
+
         return Main;
     }
 
