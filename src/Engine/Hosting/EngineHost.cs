@@ -23,6 +23,7 @@ public sealed class EngineHost : IDisposable
     private readonly Func<Vector2, bool> guiCaptures;
     private string? screenshotThisFrame;
     private bool opened;
+    private bool ownsEngineTime;
 
     public EngineHost(IBackend backend, HostOptions? options = null)
     {
@@ -37,6 +38,12 @@ public sealed class EngineHost : IDisposable
         Scheduler.Register(FramePhase.LateUpdate, new FrameAction(_ => Audio.AudioSystem.Device.Update()));
         Scheduler.Register(FramePhase.Draw, new FrameAction(_ => Draw()));
         guiCaptures = p => guiCallbacks.Count > 0 && Gui.Captures(p);
+        if (Options.InstallEngineTime)
+        {
+            EngineTime.Install(Scheduler);
+            ownsEngineTime = true;
+        }
+
         Current = this;
     }
 
@@ -198,6 +205,11 @@ public sealed class EngineHost : IDisposable
 
     public void Dispose()
     {
+        if (ownsEngineTime && EngineTime.IsInstalled && ReferenceEquals(EngineTime.Scheduler, Scheduler))
+        {
+            EngineTime.Reset();
+        }
+
         Backend.Dispose();
         if (Current == this)
         {
