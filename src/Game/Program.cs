@@ -59,7 +59,8 @@ public static class Program
 
         // The game's own screens are not built yet, so every start shows the engine gallery.
         Console.WriteLine("Glintmere: showing the engine gallery (the game's screens are not built yet).");
-        EngineGallery.Build(host.Stage);
+        var gallery = EngineGallery.Build(host.Stage);
+        host.AddGui(gallery.DrawDebugWindow);
         var watch = System.Diagnostics.Stopwatch.StartNew();
         var frames = host.Run(options.Frames, options.Screenshot);
         watch.Stop();

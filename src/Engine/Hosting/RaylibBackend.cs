@@ -86,6 +86,14 @@ public sealed unsafe class RaylibBackend : IBackend
     public void Open(HostOptions hostOptions)
     {
         options = hostOptions;
+
+        // Without a display raylib's window call takes the whole process down; refuse cleanly instead.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
+            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            throw new InvalidOperationException("no display to open a window on (DISPLAY is not set); use --headless or run under xvfb-run");
+        }
+
         RaylibLogBridge.Install();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         var (w, h) = (options.WindowWidth, options.WindowHeight);
