@@ -348,9 +348,10 @@ public sealed unsafe class RaylibBackend : IBackend
 
     private RlTexture Upload(Rendering.Texture2D texture)
     {
-        if (texture.Native is RlTexture ready)
+        // A texture keeps the handle of the window that uploaded it; another window uploads it anew.
+        if (texture.Native is UploadedTexture { } known && ReferenceEquals(known.Owner, this))
         {
-            return ready;
+            return known.Texture;
         }
 
         RlTexture t;
@@ -376,7 +377,7 @@ public sealed unsafe class RaylibBackend : IBackend
         }
 
         Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
-        texture.Native = t;
+        texture.Native = new UploadedTexture(this, t);
         uploaded.Add(t);
         return t;
     }
@@ -413,4 +414,6 @@ public sealed unsafe class RaylibBackend : IBackend
             Raylib.DrawTextPro(font, item.Text!, item.P0 + new Vector2(o, 0f), Vector2.Zero, item.Rotation, item.FontSize, RaylibTextMeasurer.Spacing, color);
         }
     }
+
+    private sealed record UploadedTexture(RaylibBackend Owner, RlTexture Texture);
 }
