@@ -24,6 +24,7 @@ public sealed class EngineHost : IDisposable
     private string? screenshotThisFrame;
     private bool opened;
     private bool ownsEngineTime;
+    private Audio.IAudioDevice? deviceInstalled;
 
     public EngineHost(IBackend backend, HostOptions? options = null)
     {
@@ -86,7 +87,8 @@ public sealed class EngineHost : IDisposable
         opened = true;
         Backend.Open(Options);
         TextMetrics.Measurer = Backend.TextMeasurer;
-        Audio.AudioSystem.Device = Backend.CreateAudioDevice();
+        deviceInstalled = Backend.CreateAudioDevice();
+        Audio.AudioSystem.Device = deviceInstalled;
         if (Options.ContentRoot != null)
         {
             Resources.Root = Options.ContentRoot;
@@ -208,6 +210,20 @@ public sealed class EngineHost : IDisposable
         if (ownsEngineTime && EngineTime.IsInstalled && ReferenceEquals(EngineTime.Scheduler, Scheduler))
         {
             EngineTime.Reset();
+        }
+
+        // The measurer and the sound device die with the backend; nothing may use them afterwards.
+        if (opened)
+        {
+            if (ReferenceEquals(TextMetrics.Measurer, Backend.TextMeasurer))
+            {
+                TextMetrics.Measurer = ApproximateTextMeasurer.Instance;
+            }
+
+            if (ReferenceEquals(Audio.AudioSystem.Device, deviceInstalled))
+            {
+                Audio.AudioSystem.Device = new Audio.SilentAudioDevice();
+            }
         }
 
         Backend.Dispose();
