@@ -44,7 +44,7 @@ public static class Program
     internal static int Run(LaunchOptions options)
     {
         IBackend backend = options.Headless
-            ? new HeadlessBackend()
+            ? new HeadlessBackend { WriteScreenshots = true }
             : new RaylibBackend { ExtraCharacters = EngineGallery.Characters };
         var hostOptions = new HostOptions
         {
@@ -64,9 +64,9 @@ public static class Program
         var watch = System.Diagnostics.Stopwatch.StartNew();
         var frames = host.Run(options.Frames, options.Screenshot);
         watch.Stop();
-        if (options.Screenshot != null && options.Headless)
+        if (options.Screenshot != null && options.Headless && options.Frames > 0)
         {
-            Console.WriteLine($"Glintmere: headless run, no image written for {options.Screenshot}.");
+            Console.WriteLine($"Glintmere: headless screenshot (approximate: text as boxes) written to {options.Screenshot}.");
         }
         else if (options.Screenshot != null && options.Frames <= 0)
         {

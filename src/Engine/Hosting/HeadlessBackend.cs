@@ -33,8 +33,11 @@ public sealed class HeadlessBackend : IBackend
 
     public int FramesRendered { get; private set; }
 
-    /// <summary>Screenshot paths asked for, in order (the headless backend does not write images).</summary>
+    /// <summary>Screenshot paths asked for, in order.</summary>
     public List<string> ScreenshotsRequested { get; } = [];
+
+    /// <summary>Writes an approximate PNG (<see cref="SoftwareRasterizer"/>) for each screenshot asked for.</summary>
+    public bool WriteScreenshots { get; set; }
 
     public void Open(HostOptions options) => WindowSize = new Vector2(options.CanvasWidth, options.CanvasHeight);
 
@@ -84,6 +87,12 @@ public sealed class HeadlessBackend : IBackend
         if (screenshotPath != null)
         {
             ScreenshotsRequested.Add(screenshotPath);
+            if (WriteScreenshots)
+            {
+                var w = (int)WindowSize.X;
+                var h = (int)WindowSize.Y;
+                PngWriter.Write(screenshotPath, w, h, SoftwareRasterizer.Paint(list, w, h));
+            }
         }
     }
 
