@@ -141,8 +141,7 @@ public sealed class EngineGallery : Component
         Slider.OnValueChanged.AddListener(v => sliderValue.Text = $"滑块 {v:0}");
 
         UiFactory.Toggle("Toggle", canvas, new Vector2(-380, -580), 64f, "开关 Toggle", true);
-        var dropdown = UiFactory.Dropdown("Dropdown", canvas, new Vector2(260, -580), new Vector2(380, 80), ["简体中文", "English", "Option 3"]);
-        _ = dropdown;
+        UiFactory.Dropdown("Dropdown", canvas, new Vector2(260, -580), new Vector2(380, 80), ["简体中文", "English", "Option 3"]);
         UiFactory.InputField("Input", canvas, new Vector2(-250, -700), new Vector2(420, 80), "输入 Type here");
 
         var scroll = UiFactory.ScrollView("Scroll", canvas, new Vector2(0, -840), new Vector2(1000, 140), new Vector2(10, 120), horizontal: true, vertical: false);
