@@ -236,8 +236,17 @@ public sealed class EngineHost : IDisposable
     private HeadlessBackend RequireHeadless() =>
         Backend as HeadlessBackend ?? throw new InvalidOperationException("synthetic input needs the headless backend");
 
+    /// <summary>True between an application pause and the following resume.</summary>
+    public bool IsPaused { get; private set; }
+
     private void ReadInput()
     {
+        if (Backend.IsSuspended != IsPaused)
+        {
+            IsPaused = !IsPaused;
+            Stage.SendApplicationPause(IsPaused);
+        }
+
         Input.BeginFrame();
         Backend.PollInput(Input);
         if (Input.PointerSamples.Count > 0)

@@ -25,6 +25,9 @@ public sealed class HeadlessBackend : IBackend
 
     public ITextMeasurer TextMeasurer => ApproximateTextMeasurer.Instance;
 
+    /// <summary>Set by tests to act out the application going to the background and back.</summary>
+    public bool IsSuspended { get; set; }
+
     /// <summary>Seconds each frame lasts.</summary>
     public double FixedStep { get; set; } = 1.0 / 60.0;
 

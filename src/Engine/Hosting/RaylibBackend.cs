@@ -71,6 +71,8 @@ public sealed unsafe class RaylibBackend : IBackend
 
     public Vector2 WindowSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
+    public bool IsSuspended => open && Raylib.IsWindowMinimized();
+
     public ITextMeasurer TextMeasurer => measurer ?? (ITextMeasurer)ApproximateTextMeasurer.Instance;
 
     /// <summary>The font file in use, and whether it is the bundled one.</summary>
