@@ -42,6 +42,24 @@ public sealed class StartUpTests : IDisposable
     }
 
     [Fact]
+    public void Play_on_the_start_screen_leads_to_the_main_screen_and_a_missing_main_screen_is_only_logged()
+    {
+        shell.Boot();
+        var start = shell.Screen<Glintmere.Screens.StartUI>(UIName.StartUI);
+
+        shell.Host.ClickOn(start.StartBtn.GameObject);
+
+        Assert.Empty(UIManager.Instance.GetStackUINames());
+        Assert.Contains(shell.World.Errors, e => e.Contains("MainUI", StringComparison.Ordinal));
+
+        ProbeUI.Register(UIName.MainUI);
+        UIHelp.Open(UIName.StartUI);
+        shell.Host.ClickOn(start.StartBtn.GameObject);
+        Assert.Equal([UIName.MainUI], UIManager.Instance.GetStackUINames());
+        Assert.Single(AudioMng.Instance.SoundPlayers, p => p.Clip!.Name == "Button_2");
+    }
+
+    [Fact]
     public void Second_start_up_changes_no_record_file()
     {
         shell.Boot();

@@ -258,6 +258,23 @@ public sealed class UIManagerTests : IDisposable
     }
 
     [Fact]
+    public void Waiting_screen_blocks_taps_until_closed()
+    {
+        var a = Open("A");
+        var clicks = 0;
+        a.Button.OnClick.AddListener(() => clicks++);
+
+        UIHelp.OpenWaiting();
+        shell.Host.ClickOn(a.Button.GameObject);
+        TapCorner();
+        Assert.Equal((0, UIName.WaitingUI), (clicks, Mng.GetTopUIName()));
+
+        UIHelp.CloseWaiting();
+        shell.Host.ClickOn(a.Button.GameObject);
+        Assert.Equal((1, "A"), (clicks, Mng.GetTopUIName()));
+    }
+
+    [Fact]
     public void Confirm_action_that_throws_leaves_the_dialog_open()
     {
         var dialog = (ConfirmUI)UIHelp.ShowConfirmPop(() => throw new InvalidOperationException("boom"), "x", false, null)!;
