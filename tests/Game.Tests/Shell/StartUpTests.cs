@@ -42,20 +42,16 @@ public sealed class StartUpTests : IDisposable
     }
 
     [Fact]
-    public void Play_on_the_start_screen_leads_to_the_main_screen_and_a_missing_main_screen_is_only_logged()
+    public void Play_on_the_start_screen_closes_it_and_opens_the_main_screen_with_its_click_sound()
     {
+        ProbeUI.Register(UIName.MainUI);
         shell.Boot();
         var start = shell.Screen<Glintmere.Screens.StartUI>(UIName.StartUI);
 
         shell.Host.ClickOn(start.StartBtn.GameObject);
 
-        Assert.Empty(UIManager.Instance.GetStackUINames());
-        Assert.Contains(shell.World.Errors, e => e.Contains("MainUI", StringComparison.Ordinal));
-
-        ProbeUI.Register(UIName.MainUI);
-        UIHelp.Open(UIName.StartUI);
-        shell.Host.ClickOn(start.StartBtn.GameObject);
         Assert.Equal([UIName.MainUI], UIManager.Instance.GetStackUINames());
+        Assert.False(start.GameObject.ActiveInHierarchy);
         Assert.Single(AudioMng.Instance.SoundPlayers, p => p.Clip!.Name == "Button_2");
     }
 
