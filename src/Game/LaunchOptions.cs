@@ -16,6 +16,7 @@ public sealed class LaunchOptions
           --platform NAME     run as that distribution platform (Steam, AndroidCommon, TapTap, MiniGame,
                               Google, IOS), whatever Config/PlatformInfo says
           --debug             debug build behaviour: log file, console, debug window
+          --autoplay N        play by itself from the start screen and quit after N won levels
           --help              print this text
         """;
 
@@ -39,6 +40,9 @@ public sealed class LaunchOptions
     public Kestrion.NativeSDK.PlatformType? Platform { get; private set; }
 
     public bool Debug { get; private set; }
+
+    /// <summary>Levels the demo player wins before the run ends; 0 for a normal run.</summary>
+    public int Autoplay { get; private set; }
 
     /// <summary>Parses <paramref name="args"/>; on a bad command line returns null and sets <paramref name="error"/>.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -95,6 +99,19 @@ public sealed class LaunchOptions
                     }
 
                     break;
+                case "--autoplay":
+                {
+                    var v = Value();
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)
+                    {
+                        error = $"--autoplay needs a whole number above 0, not \"{v}\"";
+                        return null;
+                    }
+
+                    o.Autoplay = n;
+                    break;
+                }
+
                 case "--frames":
                 {
                     var v = Value();
