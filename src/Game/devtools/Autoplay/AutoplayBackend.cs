@@ -22,6 +22,8 @@ public sealed class AutoplayBackend(IBackend inner) : IBackend
 
     public bool IsHeadless => inner.IsHeadless;
 
+    public bool IsSuspended => inner.IsSuspended;
+
     public bool CloseRequested => Quit || inner.CloseRequested;
 
     public Vector2 WindowSize => inner.WindowSize;
