@@ -71,6 +71,8 @@ public sealed unsafe class RaylibBackend : IBackend
 
     public Vector2 WindowSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
+    public bool IsSuspended => open && Raylib.IsWindowMinimized();
+
     public ITextMeasurer TextMeasurer => measurer ?? (ITextMeasurer)ApproximateTextMeasurer.Instance;
 
     /// <summary>The font file in use, and whether it is the bundled one.</summary>
@@ -86,6 +88,14 @@ public sealed unsafe class RaylibBackend : IBackend
     public void Open(HostOptions hostOptions)
     {
         options = hostOptions;
+
+        // Without a display raylib's window call takes the whole process down; refuse cleanly instead.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
+            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            throw new InvalidOperationException("no display to open a window on (DISPLAY is not set); use --headless or run under xvfb-run");
+        }
+
         RaylibLogBridge.Install();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         var (w, h) = (options.WindowWidth, options.WindowHeight);
@@ -105,8 +115,6 @@ public sealed unsafe class RaylibBackend : IBackend
 
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.TargetFps);
-        target = Raylib.LoadRenderTexture(options.CanvasWidth, options.CanvasHeight);
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         LoadFont();
         Platform.Clipboard.Reader = () => Raylib.GetClipboardText_() ?? string.Empty;
         Platform.Clipboard.Writer = Raylib.SetClipboardText;
@@ -164,9 +172,17 @@ public sealed unsafe class RaylibBackend : IBackend
 
     public void Render(DrawList list, string? screenshotPath)
     {
+        var lb = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), options.CanvasWidth, options.CanvasHeight);
+        var dest = lb.Destination;
+        EnsureTarget(dest);
+        var scale = target.Texture.Width / (float)options.CanvasWidth;
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(new RlColor(24, 26, 38, 255));
         Rlgl.DisableBackfaceCulling();
+
+        // The canvas is drawn at the size it is shown, so no pixel is filled that the window does not show.
+        Rlgl.PushMatrix();
+        Rlgl.Scalef(scale, scale, 1f);
         var greyOn = false;
         RectF? scissor = null;
         for (var i = 0; i < list.Count; i++)
@@ -182,8 +198,8 @@ public sealed unsafe class RaylibBackend : IBackend
 
                 if (want is { } c)
                 {
-                    // Scissor boxes are in the render texture's pixels, which are the canvas pixels.
-                    Raylib.BeginScissorMode((int)c.X, (int)c.Y, (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
+                    // Scissor boxes are in the render texture's pixels.
+                    Raylib.BeginScissorMode((int)(c.X * scale), (int)(c.Y * scale), (int)MathF.Ceiling(c.Width * scale), (int)MathF.Ceiling(c.Height * scale));
                 }
 
                 scissor = want;
@@ -224,15 +240,14 @@ public sealed unsafe class RaylibBackend : IBackend
             Raylib.EndScissorMode();
         }
 
+        Rlgl.PopMatrix();
         Raylib.EndTextureMode();
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(RlColor.Black);
-        var lb = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), options.CanvasWidth, options.CanvasHeight);
-        var dest = lb.Destination;
 
         // Render textures are stored bottom-up: a negative source height flips them upright.
-        Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, options.CanvasWidth, -options.CanvasHeight),
+        Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height),
             new Rectangle(dest.X, dest.Y, dest.Width, dest.Height), Vector2.Zero, 0f, RlColor.White);
         if (screenshotPath != null)
         {
@@ -273,9 +288,36 @@ public sealed unsafe class RaylibBackend : IBackend
 
         Platform.Clipboard.Reader = null;
         Platform.Clipboard.Writer = null;
-        Raylib.UnloadRenderTexture(target);
+        if (target.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(target);
+            target = default;
+        }
         Raylib.CloseWindow();
         open = false;
+    }
+
+    /// <summary>Keeps the render texture at the letterbox's size in whole pixels (at least 1, at most twice the canvas).</summary>
+    private void EnsureTarget(RectF dest)
+    {
+        var w = Math.Clamp((int)MathF.Round(dest.Width), 1, options.CanvasWidth * 2);
+        var h = Math.Clamp((int)MathF.Round(dest.Height), 1, options.CanvasHeight * 2);
+        if (target.Id != 0 && target.Texture.Width == w && target.Texture.Height == h)
+        {
+            return;
+        }
+
+        if (target.Id != 0)
+        {
+            if (target.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(target);
+            target = default;
+        }
+        }
+
+        target = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
     }
 
     private void SaveScreenshot(string path)
@@ -340,9 +382,10 @@ public sealed unsafe class RaylibBackend : IBackend
 
     private RlTexture Upload(Rendering.Texture2D texture)
     {
-        if (texture.Native is RlTexture ready)
+        // A texture keeps the handle of the window that uploaded it; another window uploads it anew.
+        if (texture.Native is UploadedTexture { } known && ReferenceEquals(known.Owner, this))
         {
-            return ready;
+            return known.Texture;
         }
 
         RlTexture t;
@@ -368,7 +411,7 @@ public sealed unsafe class RaylibBackend : IBackend
         }
 
         Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
-        texture.Native = t;
+        texture.Native = new UploadedTexture(this, t);
         uploaded.Add(t);
         return t;
     }
@@ -405,4 +448,6 @@ public sealed unsafe class RaylibBackend : IBackend
             Raylib.DrawTextPro(font, item.Text!, item.P0 + new Vector2(o, 0f), Vector2.Zero, item.Rotation, item.FontSize, RaylibTextMeasurer.Spacing, color);
         }
     }
+
+    private sealed record UploadedTexture(RaylibBackend Owner, RlTexture Texture);
 }

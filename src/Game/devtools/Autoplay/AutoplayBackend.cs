@@ -24,6 +24,8 @@ public sealed class AutoplayBackend(IBackend inner) : IBackend
 
     public bool CloseRequested => Quit || inner.CloseRequested;
 
+    public bool IsSuspended => inner.IsSuspended;
+
     public Vector2 WindowSize => inner.WindowSize;
 
     public ITextMeasurer TextMeasurer => inner.TextMeasurer;
