@@ -11,8 +11,8 @@ using RlTexture = Raylib_cs.Texture2D;
 namespace Glintmere.Engine.Hosting;
 
 /// <summary>
-/// A real, resizable window. The scene is drawn into a render texture of the canvas size, which is then
-/// drawn scaled into the window with letterbox bars; the mouse is mapped back through the same letterbox.
+/// A real, resizable window. The canvas is drawn, scaled, into a render texture of the size it is shown at,
+/// which is then drawn into the window between letterbox bars; the mouse is mapped back through the same letterbox.
 /// Textures are uploaded the first time they are drawn. The font is the bundled one with every character
 /// of its list; a missing bundled font falls back to a system font (reported as an error), and a font that
 /// raylib could not load (it silently answers its built-in one) is reported as an error too.
