@@ -104,6 +104,39 @@ public sealed class GameScreenTests
         Assert.Equal(UIName.ConfirmUI, g.Top);
     }
 
+    // cash, solution known, toast or dialog expected
+    [Theory]
+    [InlineData(20, false, 1004)]
+    [InlineData(1, true, 0)]
+    public void Hint_refusals_charge_nothing(int cash, bool solved, int toast)
+    {
+        using var g = new GameScreenHost();
+        g.Start(1);
+        g.WaitForSolution();
+        Data.FloorData.Cash = cash;
+        if (!solved)
+        {
+            lock (Data.LevelData.StateLock)
+            {
+                Data.LevelData.SolutionSteps.Clear();
+            }
+        }
+
+        g.Game.OnClickTip();
+
+        Assert.Equal(cash, Data.FloorData.Cash);
+        Assert.False(GameManager.Instance.IsShowingTip);
+        if (toast != 0)
+        {
+            var line = g.Shell.Screen<TipUI>(UIName.TipUI).ShowingItems.Single();
+            Assert.Equal(Glintmere.Framework.StringManager.Instance.GetStr(toast), line.ShowMsgText.Text);
+        }
+        else
+        {
+            Assert.Equal(UIName.AdFreeUI, g.Top);
+        }
+    }
+
     [Fact]
     public void Extra_tube_costs_5_twice_and_is_refused_in_flight_and_the_third_time()
     {

@@ -43,13 +43,13 @@ public sealed partial class GameUI : BaseUI, IGameClearAnimation
 
     public GameUI()
     {
-        onUpdateCashCount = _ => RefreshCash();
-        onRemainBackCountChanged = _ => RefreshBackBtn();
-        onTubeCashChanged = _ => { };
-        onTubeItemsChanged = _ => RefreshTipBtn();
-        onAddTubeStateChanged = _ => RefreshAddTubeBtn();
-        onTubeOnSkinChanged = _ => tubeItemsMng.RefreshTubesShow();
-        onTubeSolveSuccess = _ => { };
+        onUpdateCashCount = OnUpdateCashCount;
+        onRemainBackCountChanged = OnRemainBackCountChanged;
+        onTubeCashChanged = OnTubeCashChanged;
+        onTubeItemsChanged = OnTubeItemsChanged;
+        onAddTubeStateChanged = OnAddTubeStateChanged;
+        onTubeOnSkinChanged = OnTubeOnSkinChanged;
+        onTubeSolveSuccess = OnTubeSolveSuccess;
     }
 
     private static DataMng Data => DataMng.Instance;
@@ -105,6 +105,27 @@ public sealed partial class GameUI : BaseUI, IGameClearAnimation
     public void InitData()
     {
     }
+
+    public void OnUpdateCashCount(BaseEventParams? p) => RefreshCash();
+
+    public void OnRemainBackCountChanged(BaseEventParams? p) => RefreshBackBtn();
+
+    public void OnTubeCashChanged(BaseEventParams? p)
+    {
+    }
+
+    public void OnTubeItemsChanged(BaseEventParams? p) => RefreshTipBtn();
+
+    public void OnAddTubeStateChanged(BaseEventParams? p) => RefreshAddTubeBtn();
+
+    public void OnTubeOnSkinChanged(BaseEventParams? p) => tubeItemsMng.RefreshTubesShow();
+
+    public void OnTubeSolveSuccess(BaseEventParams? p)
+    {
+    }
+
+    /// <summary>Not subscribed: the hint button shows a fixed price.</summary>
+    public void OnTubeSolveFinished(BaseEventParams? p) => RefreshTipBtn();
 
     public void ShowUI()
     {
