@@ -12,7 +12,10 @@ public sealed class LaunchOptions
           --frames N          quit after N frames
           --screenshot FILE   save the last frame of --frames N to FILE (PNG, full path or relative)
           --size WxH          window size in pixels (default: fits the screen)
-          --gallery           show the engine gallery
+          --gallery           show the engine gallery instead of the game
+          --platform NAME     run as that distribution platform (Steam, AndroidCommon, TapTap, MiniGame,
+                              Google, IOS), whatever Config/PlatformInfo says
+          --debug             debug build behaviour: log file, console, debug window
           --help              print this text
         """;
 
@@ -31,6 +34,11 @@ public sealed class LaunchOptions
     public bool Gallery { get; private set; }
 
     public bool Help { get; private set; }
+
+    /// <summary>The platform named by --platform, if given.</summary>
+    public Kestrion.NativeSDK.PlatformType? Platform { get; private set; }
+
+    public bool Debug { get; private set; }
 
     /// <summary>Parses <paramref name="args"/>; on a bad command line returns null and sets <paramref name="error"/>.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -55,6 +63,20 @@ public sealed class LaunchOptions
                 case "--headless": o.Headless = true; break;
                 case "--gallery": o.Gallery = true; break;
                 case "--help" or "-h": o.Help = true; break;
+                case "--debug": o.Debug = true; break;
+                case "--platform":
+                {
+                    var v = Value();
+                    o.Platform = Kestrion.NativeSDK.AppConfig.ParsePlatform(v);
+                    if (o.Platform == null)
+                    {
+                        error = $"--platform needs one of {string.Join(", ", Enum.GetNames<Kestrion.NativeSDK.PlatformType>())} (exact spelling), not \"{v}\"";
+                        return null;
+                    }
+
+                    break;
+                }
+
                 case "--data-dir":
                     o.DataDir = Value();
                     if (string.IsNullOrWhiteSpace(o.DataDir))

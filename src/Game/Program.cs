@@ -2,6 +2,9 @@ using Glintmere.DevTools;
 using Glintmere.Engine.Diagnostics;
 using Glintmere.Engine.Hosting;
 using Glintmere.Framework;
+using Glintmere.Game;
+using Glintmere.Solver;
+using Kestrion.NativeSDK;
 
 namespace Glintmere;
 
@@ -45,7 +48,7 @@ public static class Program
     {
         IBackend backend = options.Headless
             ? new HeadlessBackend()
-            : new RaylibBackend { ExtraCharacters = EngineGallery.Characters };
+            : new RaylibBackend { ExtraCharacters = options.Gallery ? EngineGallery.Characters : null };
         var hostOptions = new HostOptions
         {
             WindowWidth = options.Width,
@@ -57,10 +60,20 @@ public static class Program
         using var host = new EngineHost(backend, hostOptions);
         host.Open();
 
-        // The game's own screens are not built yet, so every start shows the engine gallery.
-        Console.WriteLine("Glintmere: showing the engine gallery (the game's screens are not built yet).");
-        EngineGallery.Build(host.Stage);
+        if (options.Gallery)
+        {
+            EngineGallery.Build(host.Stage);
+        }
+        else
+        {
+            AppConfig.PlatformOverride = options.Platform;
+            AppConfig.DebugOverride = options.Debug;
+            GameScene.Build(host);
+        }
+
+        var watch = System.Diagnostics.Stopwatch.StartNew();
         var frames = host.Run(options.Frames, options.Screenshot);
+        watch.Stop();
         if (options.Screenshot != null && options.Headless)
         {
             Console.WriteLine($"Glintmere: headless run, no image written for {options.Screenshot}.");
@@ -70,8 +83,11 @@ public static class Program
             Console.WriteLine("Glintmere: --screenshot is taken at the last of --frames N; no frame count was given.");
         }
 
+        SortSolver.StopService();
         EngineLog.Info($"ran {frames} frames");
-        Console.WriteLine($"Glintmere: {frames} frames.");
+        var seconds = watch.Elapsed.TotalSeconds;
+        Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"Glintmere: {frames} frames in {seconds:0.00} s ({(seconds > 0 ? frames / seconds : 0):0.0} frames per second)."));
         return 0;
     }
 }

@@ -86,7 +86,7 @@ public sealed unsafe class RaylibBackend : IBackend
     public void Open(HostOptions hostOptions)
     {
         options = hostOptions;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLogBridge.Install();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         var (w, h) = (options.WindowWidth, options.WindowHeight);
         Raylib.InitWindow(w > 0 ? w : 540, h > 0 ? h : 960, options.Title);

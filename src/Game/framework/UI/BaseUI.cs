@@ -1,0 +1,219 @@
+using Glintmere.Engine.Animation;
+using Glintmere.Engine.Async;
+using Glintmere.Engine.Diagnostics;
+using Glintmere.Engine.Rendering;
+using Glintmere.Engine.Scene;
+using Glintmere.Engine.UI;
+using Glintmere.Framework;
+using Kestrion.EventManager;
+
+namespace Kestrion.UI;
+
+/// <summary>
+/// Base of every screen: the component on the root of a screen template. The manager creates, orders,
+/// pauses, resumes and hides screens; this class runs a screen's open and close sequences (animator states
+/// "Open" and "Close", the "Musk" input-blocking layer, the "Blur" backdrop, the open and close events).
+/// Main thread only.
+/// </summary>
+public abstract class BaseUI : Component
+{
+    public const string MuskName = "Musk";
+    public const string BlurName = "Blur";
+
+    /// <summary>Distance of the blocking layer above the screen's own drawing order.</summary>
+    public const int MuskOrderOffset = 98;
+
+    public bool BlurTriggerClose = true;
+    public string uiName = string.Empty;
+    protected bool isUIPause;
+    protected bool canClick;
+    private IAnimator? m_animator;
+    private bool animatorLooked;
+    private GameObject? blurTrans;
+    private GameObject? muskObject;
+    private bool isClosing;
+
+    public bool IsUiPause => isUIPause;
+
+    public bool IsClosing
+    {
+        get => isClosing;
+        set => isClosing = value;
+    }
+
+    public bool CanClick
+    {
+        get => canClick;
+        set => canClick = value;
+    }
+
+    /// <summary>The "Blur" child found by the last <see cref="SetBlurNode"/>, if any.</summary>
+    public GameObject? BlurNode => blurTrans;
+
+    /// <summary>The blocking layer, once it has been made.</summary>
+    public GameObject? MuskObject => muskObject;
+
+    // Slot 1
+    public virtual bool IsCallLowerPauseOrResume() => true;
+
+    // Slot 2
+    public virtual void OnCreated() => isUIPause = false;
+
+    // Slot 3
+    public virtual void Init(object? data)
+    {
+        SetInteractable(true);
+        SetBlurNode();
+        canClick = true;
+        isUIPause = false;
+    }
+
+    // Slot 4
+    public virtual void OnAfterOpen() =>
+        KesEventManager.Instance.SendEventMessage(KesEventName.OnUIOpen, new UIEventParams { uiName = uiName });
+
+    // Slot 5
+    public virtual void OnPause()
+    {
+        EngineLog.Info("BaseUI - " + uiName + " Pause");
+        isUIPause = true;
+    }
+
+    // Slot 6
+    public virtual void OnResume()
+    {
+        EngineLog.Info("BaseUI - " + uiName + " Resume");
+        isUIPause = false;
+    }
+
+    // Slot 7
+    public virtual void RegisterEventMessage()
+    {
+    }
+
+    // Slot 8
+    public virtual void UnRegisterEventMessage()
+    {
+    }
+
+    // Slot 9
+    public virtual void DestoryHandler()
+    {
+    }
+
+    /// <summary>Plays the "Open" state when there is an animator, blocking input meanwhile, then <see cref="OnAfterOpen"/>.</summary>
+    public async Task Open()
+    {
+        EngineLog.Info("BaseUI - " + uiName + " Open");
+        var animator = GetAnimator();
+        if (animator != null)
+        {
+            SetInteractable(false);
+            canClick = false;
+            await FrameWait.EndOfFrame();
+            await AsyncHelp.PlayAnim(animator, "Open", true);
+            SetInteractable(true);
+            canClick = true;
+        }
+
+        OnAfterOpen();
+    }
+
+    /// <summary>
+    /// Resumes the screen below, blocks input, plays "Close" when there is an animator, then hides the screen
+    /// through the manager and sends "OnUIClose" — unless a re-open interrupted the close meanwhile. A second
+    /// call while closing completes at once.
+    /// </summary>
+    public async Task Close()
+    {
+        if (isClosing)
+        {
+            return;
+        }
+
+        EngineLog.Info("BaseUI - " + uiName + " Close");
+        UIManager.Instance.ResumeLowerUI();
+        SetInteractable(false);
+        isClosing = true;
+        var animator = GetAnimator();
+        if (animator != null)
+        {
+            try
+            {
+                await AsyncHelp.PlayAnim(animator, "Close", true);
+            }
+            catch (Exception ex)
+            {
+                EngineLog.Error("BaseUI Close: " + ex);
+            }
+        }
+
+        // IsClosing stays set on the hidden screen until a re-open interrupts it, so further backdrop
+        // handlers or close calls on a closed screen do nothing.
+        if (isClosing)
+        {
+            UIManager.Instance.CloseUI(new UICloseEventParams(uiName));
+            KesEventManager.Instance.SendEventMessage(KesEventName.OnUIClose, new UIEventParams { uiName = uiName });
+        }
+    }
+
+    public void InterruptClose() => isClosing = false;
+
+    /// <summary>Hides the blocking layer when interactable, shows it otherwise.</summary>
+    public void SetInteractable(bool interactable) => GetMusk().SetActive(!interactable);
+
+    /// <summary>The drawing order of the screen's canvas (0 when it has none).</summary>
+    public int GetSortOrder() => GetComponent<Canvas>()?.SortingOrder ?? 0;
+
+    public IAnimator? GetAnimator()
+    {
+        if (!animatorLooked)
+        {
+            animatorLooked = true;
+            m_animator = GetComponent<ScreenAnimator>()?.Animator;
+        }
+
+        return m_animator;
+    }
+
+    protected override void Awake() => OnCreated();
+
+    protected override void OnEnable() => RegisterEventMessage();
+
+    protected override void OnDisable() => UnRegisterEventMessage();
+
+    protected override void OnDestroy() => DestoryHandler();
+
+    protected void SetBlurNode()
+    {
+        if (!BlurTriggerClose)
+        {
+            return;
+        }
+
+        blurTrans = GameObject.Find(BlurName);
+        var button = blurTrans?.GetComponent<Button>();
+        button?.OnClick.AddListener(() =>
+        {
+            if (canClick)
+            {
+                Close().Forget();
+            }
+        });
+    }
+
+    private GameObject GetMusk()
+    {
+        if (muskObject == null || muskObject.IsDestroyed)
+        {
+            muskObject = new GameObject(MuskName, GameObject);
+            muskObject.Transform.Stretch();
+            muskObject.AddComponent<Image>().Color = Color.Clear;
+            muskObject.AddComponent<Canvas>().OverrideSorting = true;
+            muskObject.AddComponent<CanvasGroup>();
+        }
+
+        muskObject.GetComponent<Canvas>()!.SortingOrder = GetSortOrder() + MuskOrderOffset;
+        return muskObject;
+    }
+}

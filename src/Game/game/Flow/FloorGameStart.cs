@@ -1,0 +1,79 @@
+using System.Globalization;
+using Glintmere.Data;
+using Glintmere.DevTools;
+using Glintmere.Engine.Async;
+using Glintmere.Engine.Scene;
+using Glintmere.Framework;
+using Glintmere.Services;
+using Kestrion.NativeSDK;
+
+namespace Glintmere.Game;
+
+/// <summary>
+/// Brings the services up, once, when first enabled, in this order: platform configuration; template and
+/// string tables (which create and load the records); first-launch defaults; in debug builds the log file
+/// and the console; the platform line in the log; platform services; audio folders (and the stored audio
+/// settings); the game flow's <see cref="GameManager.AppStart"/>. Then, when the network is reachable, the
+/// clock is anchored to the time server on a worker thread, never blocking a frame.
+/// </summary>
+public sealed class FloorGameStart : Component
+{
+    public const string MusicPath = "Audio/Music/";
+    public const string SoundPath = "Audio/Sound/";
+
+    private bool started;
+
+    /// <summary>Names of the steps in the order they ran, for hosts and tests that check the order.</summary>
+    public List<string> StepsRun { get; } = [];
+
+    protected override void OnEnable()
+    {
+        if (started)
+        {
+            return;
+        }
+
+        started = true;
+        RunStartUp();
+    }
+
+    private void RunStartUp()
+    {
+        Step("LoadPlatformInfo", AppConfig.LoadPlatformInfo);
+        Step("Templates", () =>
+        {
+            TemplateManager.Instance.Init();
+            StringManager.Instance.Init();
+        });
+        Step("SetDefault", () => DataMngHelp.SetDefault());
+        GMTools.isOpenDebug = false;
+        if (AppConfig.isDebug)
+        {
+            Step("Debug", () =>
+            {
+                FloorDebug.Init();
+                GameManager.Instance.LoadConsole();
+                GMTools.isOpenDebug = true;
+            });
+        }
+
+        FloorDebug.Log(string.Format(CultureInfo.InvariantCulture, "平台：{0}  debug模式{1}", AppConfig.platform, AppConfig.isDebug));
+        Step("PlatformMng", PlatformMng.Instance.Init);
+        Step("Audio", () =>
+        {
+            AudioMng.Instance.Init(MusicPath, SoundPath);
+            AudioMng.Instance.ApplyStoredSettings(DataMng.Instance.FloorData);
+        });
+        Step("AppStart", GameManager.Instance.AppStart);
+        if (PlatformServices.Device.IsNetworkReachable)
+        {
+            NTPLocalTime.Instance.UpdateTimeOffsetFromNTP().Forget();
+        }
+    }
+
+    private void Step(string name, Action action)
+    {
+        StepsRun.Add(name);
+        action();
+    }
+}

@@ -1,0 +1,311 @@
+using Glintmere.Data;
+using Glintmere.Engine.Async;
+using Glintmere.Engine.Content;
+using Glintmere.Engine.Diagnostics;
+using Glintmere.Engine.Hosting;
+using Glintmere.Engine.Scene;
+using Glintmere.Engine.Timing;
+using Glintmere.Framework;
+using Kestrion;
+using Glintmere.Puzzle;
+using Glintmere.Services;
+using Glintmere.Solver;
+using Kestrion.EventManager;
+using Kestrion.NativeSDK;
+using Kestrion.UI;
+
+namespace Glintmere.Game;
+
+/// <summary>
+/// The game flow: enters the start screen, starts, restarts, finishes and quits levels, and holds the flags
+/// that the board and the game screen consult before taking a tap. Main thread only.
+/// </summary>
+public sealed class GameManager : Component
+{
+    public const string ConsoleTemplate = "Console";
+
+    /// <summary>String id of the toast shown when the player has cleared every shipped level.</summary>
+    public const int AllLevelsClearedStrId = 1009;
+
+    /// <summary>Chest progress earned by the first clear of a level.</summary>
+    public const float ChestPercentPerClear = 20f;
+
+    private static GameManager? instance;
+
+    public bool IsGaming;
+    public bool ballResponding;
+    public int respondingTubeIndex = -1;
+    public bool IsShowingTip;
+    public bool finished;
+    public bool canInteract = true;
+
+    /// <summary>The manager registered when its component was created; made detached on first use otherwise.</summary>
+    public static GameManager Instance => instance ?? new GameObject(nameof(GameManager)).AddComponent<GameManager>();
+
+    public bool CanInteract
+    {
+        get => canInteract;
+        set => canInteract = value;
+    }
+
+    private static DataMng Data => DataMng.Instance;
+
+    /// <summary>Enters the start screen; called once by start-up.</summary>
+    public void AppStart()
+    {
+        AudioMng.Instance.PlayMusic("Main");
+        Data.FloorData.StartPowerRecoverTimer();
+        UIHelp.Open(UIName.StartUI);
+        IsGaming = false;
+    }
+
+    /// <summary>In debug builds, puts the runtime console under this object.</summary>
+    public void LoadConsole()
+    {
+        if (!AppConfig.isDebug)
+        {
+            return;
+        }
+
+        var console = KesResManager.Instance.LoadTemplateObject(ConsoleTemplate);
+        if (console == null)
+        {
+            EngineLog.Warning("GameManager: no runtime console template \"" + ConsoleTemplate + "\"");
+            return;
+        }
+
+        console.Instantiate(GameObject);
+    }
+
+    /// <summary>Resumes the saved level when it is still valid, otherwise starts the player's current level.</summary>
+    public void StartGame()
+    {
+        var current = Data.LevelStatusData.Level;
+        var level = Data.LevelData;
+        var saved = level.Level;
+        var hash = LevelReader.GetLevelMD5Hash(saved);
+        if (SortHelper.CheckLastLevel())
+        {
+            if (hash != level.LevelMD5Hash)
+            {
+                StartGameByLevel(saved);
+            }
+            else if (!level.CheckTubeAllComplete())
+            {
+                OnLoadLevel(saved, true);
+            }
+            else
+            {
+                StartGameByLevel(current);
+            }
+        }
+        else
+        {
+            StartGameByLevel(current);
+        }
+    }
+
+    /// <summary>Builds level <paramref name="levelId"/> (-1: the player's current level) from its preset; refused while playing.</summary>
+    public void StartGameByLevel(int levelId)
+    {
+        if (IsGaming)
+        {
+            return;
+        }
+
+        IsShowingTip = false;
+        finished = false;
+        if (levelId == -1)
+        {
+            levelId = Data.LevelStatusData.Level;
+        }
+
+        var level = Data.LevelData;
+        if (levelId != level.Level)
+        {
+            level.AddTubeRemainCount = 4;
+            level.IsAddedTube = false;
+        }
+
+        ballResponding = false;
+        respondingTubeIndex = -1;
+        level.ClearAll();
+        level.SetLevel(levelId);
+        FloorDebug.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "准备进入{0}关卡", levelId));
+        level.LoadLevelJson(OnLoadLevel);
+        Data.LevelStatData.UpdateStartData();
+    }
+
+    public void OnLoadLevel(int level, bool success)
+    {
+        _ = level;
+        if (!success)
+        {
+            FloorDebug.Error("加载关卡数据失败");
+            return;
+        }
+
+        IsGaming = true;
+        SortSolver.Instance.waitSolve = true;
+        UIHelp.Open(UIName.GameUI);
+    }
+
+    /// <summary>Closes the game screen if open, starts <paramref name="level"/> (-1: the level held) and takes one power.</summary>
+    public async Task RestartGame(int level)
+    {
+        if (level == -1)
+        {
+            level = Data.LevelData.Level;
+        }
+
+        IsGaming = false;
+        await CloseGameUI();
+        Data.LevelData.ResetAddTubeState();
+        StartGameByLevel(level);
+        Data.FloorData.ReducePower(1);
+        AudioMng.Instance.PlayMusic("Game");
+    }
+
+    /// <summary>
+    /// Starts the player's current level. When that level has no preset (every shipped level is cleared) the
+    /// player goes back to the main screen with a toast instead, and no power is taken.
+    /// </summary>
+    public async Task NextLevel()
+    {
+        var next = Data.LevelStatusData.Level;
+        if (LevelReader.LoadLevelJson(next) == null)
+        {
+            FloorDebug.Warning(string.Format(System.Globalization.CultureInfo.InvariantCulture, "关卡{0}不存在，所有关卡已通关", next));
+            IsGaming = false;
+            await CloseGameUI();
+            UIHelp.Open(UIName.MainUI);
+            AudioMng.Instance.PlayMusic("Main");
+            UIHelp.ShowTipId(AllLevelsClearedStrId);
+            return;
+        }
+
+        await RestartGame(next);
+    }
+
+    /// <summary>Records the win and opens the level finish dialog; runs at most once per level start.</summary>
+    public Task FinishGame()
+    {
+        if (finished)
+        {
+            return Task.CompletedTask;
+        }
+
+        finished = true;
+        canInteract = false;
+        var won = Data.LevelData.Level;
+        var status = Data.LevelStatusData;
+        status.SetLevelStatus(won, Data.LevelData.IsAddedTube);
+        var firstClear = won >= status.Level;
+        if (firstClear)
+        {
+            Data.PlayerData.AddBoxPercent(ChestPercentPerClear);
+            status.UpdateLevel(won + 1);
+        }
+
+        Data.LevelData.ResetAddTubeState();
+        UIHelp.Open(new LevelFinishUIParam(UIName.LevelFinishUI) { getReward = firstClear });
+        return Task.CompletedTask;
+    }
+
+    /// <summary>Leaves the level for the main screen.</summary>
+    public void QuitGame()
+    {
+        IsGaming = false;
+        IsShowingTip = false;
+        if (EngineHost.Current is { } host)
+        {
+            host.Input.MultiTouchEnabled = true;
+        }
+
+        UIHelp.Close(UIName.GameUI);
+        UIHelp.Open(UIName.MainUI);
+        AudioMng.Instance.PlayMusic("Main");
+        KesEventManager.Instance.SendEventMessage(KesEventName.TubeLevelQuit);
+    }
+
+    public Task ClearGameUI()
+    {
+        EngineLog.Info("<color=green>TubeGameCtrl-->ClearGameUI</color> ");
+        if (UIManager.Instance.GetUIByName(UIName.GameUI) is IGameClearAnimation clear)
+        {
+            clear.PlayClear().Forget();
+        }
+
+        return Task.CompletedTask;
+    }
+
+    public void RespondingTube(int tubeIndex)
+    {
+        ballResponding = true;
+        respondingTubeIndex = tubeIndex;
+    }
+
+    public void CancelRespond()
+    {
+        ballResponding = false;
+        respondingTubeIndex = -1;
+    }
+
+    public void PrepareGame() => canInteract = true;
+
+    public void Revive() => IsGaming = true;
+
+    public void ChangeGameSpeed(float speed)
+    {
+        if (EngineTime.IsInstalled)
+        {
+            EngineTime.Clock.TimeScale = speed;
+        }
+    }
+
+    public void GamePause() => ChangeGameSpeed(0f);
+
+    public void GameResume() => ChangeGameSpeed(1f);
+
+    public void GameExit()
+    {
+    }
+
+    internal static void ResetForTests() => instance = null;
+
+    protected override void Awake()
+    {
+        instance = this;
+        GameObject.DontDestroyOnLoad = true;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused)
+        {
+            NTPLocalTime.Instance.SessionEnd();
+        }
+        else
+        {
+            NTPLocalTime.Instance.SessionStart();
+        }
+    }
+
+    protected override void OnApplicationQuit() => NTPLocalTime.Instance.SessionEnd();
+
+    private static async Task CloseGameUI()
+    {
+        if (UIManager.Instance.GetUIByName(UIName.GameUI) is { } gameUi)
+        {
+            await gameUi.Close();
+        }
+    }
+}

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Glintmere.Engine.Content;
+using Glintmere.Engine.Rendering;
+using Glintmere.Engine.Scene;
+using Glintmere.Engine.UI;
+using Glintmere.Services;
+using Kestrion.UI;
+
+namespace Glintmere.Screens;
+
+/// <summary>The first screen: the game's name over the backdrop and one button that leads to the main screen.</summary>
+public sealed class StartUI : BaseUI
+{
+    public const int TitleStrId = 5010;
+    public const int SubtitleStrId = 5011;
+    public const int StartStrId = 5012;
+
+    public Button StartBtn = null!;
+
+    public override void OnCreated()
+    {
+        base.OnCreated();
+        StartBtn.OnClick.AddListener(OnClickStartGame);
+    }
+
+    public void OnClickStartGame()
+    {
+        UIHelp.Close(UIName.StartUI);
+        UIHelp.Open(UIName.MainUI);
+    }
+
+    /// <summary>The screen's template: backdrop, title, tag line and the start button.</summary>
+    public static GameObject BuildTemplate()
+    {
+        var (root, screen) = ScreenBuilder.Root<StartUI>(UIName.StartUI);
+        var bg = new GameObject("Bg", root);
+        bg.Transform.Stretch();
+        var bgImage = bg.AddComponent<Image>();
+        bgImage.Sprite = Resources.Load<Sprite>("Textures/Bg/1");
+        bgImage.Color = bgImage.Sprite == null ? new Color(0.12f, 0.2f, 0.36f) : Color.White;
+
+        var shade = ScreenBuilder.Image("TitlePanel", root, "UI/Panel_Dark", new Vector2(0f, 420f), new Vector2(900f, 420f));
+        shade.RaycastTarget = false;
+        var title = ScreenBuilder.Label("Title", root, new Vector2(0f, 480f), new Vector2(860f, 180f), 120f, new Color(1f, 0.93f, 0.55f), TitleStrId);
+        title.Bold = true;
+        ScreenBuilder.Label("Subtitle", root, new Vector2(0f, 330f), new Vector2(860f, 100f), 48f, Color.White, SubtitleStrId);
+
+        screen.StartBtn = ScreenBuilder.Button("StartBtn", root, "UI/Button_Green", new Vector2(0f, -520f), new Vector2(560f, 190f), StartStrId);
+        screen.StartBtn.GameObject.AddComponent<ButtonExtend>().clickSound = ButtonClickSound.Pivotal;
+        return root;
+    }
+}

@@ -1,0 +1,136 @@
+using Glintmere.Data;
+using Glintmere.Engine.Diagnostics;
+using Glintmere.Engine.Hosting;
+using Glintmere.Engine.Rendering;
+using Glintmere.Engine.Scene;
+using Glintmere.Engine.Timing;
+using Glintmere.Framework;
+using Glintmere.Game;
+using Glintmere.Services;
+using Glintmere.Solver;
+using Kestrion;
+using Kestrion.EventManager;
+using Kestrion.NativeSDK;
+using Kestrion.UI;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Glintmere.Smoke;
+
+[Collection(SmokeCollection.Name)]
+public class StartScreenWindowTests
+{
+    [Fact]
+    public void Start_screen_renders_after_the_real_start_up()
+    {
+        var data = Directory.CreateTempSubdirectory("glintmere-smoke-data-").FullName;
+        var shot = Path.Combine(Path.GetTempPath(), $"glintmere-start-{Guid.NewGuid():N}.png");
+        var errors = new List<string>();
+        void OnLog(string message, string stack, LogLevel level)
+        {
+            if (level == LogLevel.Error)
+            {
+                lock (errors)
+                {
+                    errors.Add(message);
+                }
+            }
+        }
+
+        EngineLog.MessageReceived += OnLog;
+        var oldDevice = PlatformServices.Device;
+        PlatformServices.Device = new OfflineDevice();
+        AppPaths.PersistentDataPath = data;
+        try
+        {
+            var backend = new RaylibBackend();
+            RectF button;
+            using (var host = new EngineHost(backend, new HostOptions { WindowWidth = 540, WindowHeight = 960 }))
+            {
+                host.Open();
+                GameScene.Build(host);
+                Assert.Equal(30, host.Run(30, shot));
+                Assert.Equal([UIName.StartUI], UIManager.Instance.GetStackUINames());
+                var label = host.Stage.Find("UICanvas/ShowUIRoot/StartUI/StartBtn/Text")!.GetComponent<Label>()!;
+                Assert.False(string.IsNullOrEmpty(label.Text));
+                var items = host.DrawList.Items.Where(i => i.Source == label).ToList();
+                Assert.NotEmpty(items);
+                button = new RectF(items.Min(i => i.Bounds.X), items.Min(i => i.Bounds.Y), items.Max(i => i.Bounds.X + i.Bounds.Width) - items.Min(i => i.Bounds.X), items.Max(i => i.Bounds.Y + i.Bounds.Height) - items.Min(i => i.Bounds.Y));
+            }
+
+            Assert.True(File.Exists(shot), "no screenshot written");
+            var image = Raylib.LoadImage(shot);
+            try
+            {
+                Assert.True(DistinctColours(image, 6) > 50, "screenshot looks blank");
+                var lb = Letterbox.Fit(image.Width, image.Height, 1080, 1920);
+                var a = lb.VirtualToWindow(button.Min);
+                var b = lb.VirtualToWindow(button.Max);
+                var white = 0;
+                for (var y = (int)a.Y; y < (int)b.Y; y++)
+                {
+                    for (var x = (int)a.X; x < (int)b.X; x++)
+                    {
+                        RlColor c = Raylib.GetImageColor(image, x, y);
+                        white += c.R > 220 && c.G > 220 && c.B > 220 ? 1 : 0;
+                    }
+                }
+
+                Assert.True(white > 50, $"the start button's label drew only {white} white pixels");
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+                File.Delete(shot);
+            }
+
+            lock (errors)
+            {
+                Assert.Empty(errors);
+            }
+        }
+        finally
+        {
+            EngineLog.MessageReceived -= OnLog;
+            SortSolver.StopService();
+            DataMng.ResetForTests();
+            EngineTime.Reset();
+            UIManager.ResetForTests();
+            GameManager.ResetForTests();
+            AudioMng.ResetForTests();
+            KesResManager.ResetForTests();
+            AppConfig.ResetForTests();
+            PlatformMng.ResetForTests();
+            TemplateManager.ResetForTests();
+            StringManager.ResetForTests();
+            KesEventManager.ResetForTests();
+            NTPLocalTime.ResetForTests();
+            PlatformServices.Device = oldDevice;
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    private static int DistinctColours(Raylib_cs.Image image, int step)
+    {
+        var set = new HashSet<int>();
+        for (var y = 0; y < image.Height; y += step)
+        {
+            for (var x = 0; x < image.Width; x += step)
+            {
+                RlColor c = Raylib.GetImageColor(image, x, y);
+                set.Add((c.R << 16) | (c.G << 8) | c.B);
+            }
+        }
+
+        return set.Count;
+    }
+
+    private sealed class OfflineDevice : IDeviceInfo
+    {
+        public string SystemLanguage => "English";
+
+        public string DeviceUniqueIdentifier => "smoke-device";
+
+        public bool IsNetworkReachable => false;
+    }
+}
