@@ -18,6 +18,9 @@ public sealed class EngineHost : IDisposable
 {
     private readonly SceneRenderer renderer = new();
     private readonly DrawList hitList = new();
+    private readonly List<Action<UI.ImmediateGui>> guiCallbacks = [];
+    private readonly List<Action<UI.ImmediateGui>> guiRunning = [];
+    private readonly Func<Vector2, bool> guiCaptures;
     private string? screenshotThisFrame;
     private bool opened;
 
@@ -33,6 +36,7 @@ public sealed class EngineHost : IDisposable
         Scheduler.Register(FramePhase.LateUpdate, new FrameAction(_ => Stage.RunLateUpdate()));
         Scheduler.Register(FramePhase.LateUpdate, new FrameAction(_ => Audio.AudioSystem.Device.Update()));
         Scheduler.Register(FramePhase.Draw, new FrameAction(_ => Draw()));
+        guiCaptures = p => guiCallbacks.Count > 0 && Gui.Captures(p);
         Current = this;
     }
 
@@ -52,6 +56,14 @@ public sealed class EngineHost : IDisposable
     public InputState Input { get; } = new();
 
     public EventSystem Events { get; } = new();
+
+    /// <summary>The immediate-mode GUI drawn above the scene by the callbacks of <see cref="AddGui"/>.</summary>
+    public UI.ImmediateGui Gui { get; } = new();
+
+    /// <summary>Adds a callback that draws developer windows every frame, above the scene.</summary>
+    public void AddGui(Action<UI.ImmediateGui> callback) => guiCallbacks.Add(callback);
+
+    public bool RemoveGui(Action<UI.ImmediateGui> callback) => guiCallbacks.Remove(callback);
 
     /// <summary>The last frame's draw items and raycast targets.</summary>
     public DrawList DrawList { get; } = new();
@@ -204,13 +216,33 @@ public sealed class EngineHost : IDisposable
         {
             // Hit-test against the scene as it is now, not as it was last drawn.
             renderer.Collect(Stage, hitList);
-            Events.Process(Input, hitList);
+            Events.Process(Input, hitList, guiCaptures);
         }
     }
 
     private void Draw()
     {
         renderer.Collect(Stage, DrawList);
+        if (guiCallbacks.Count > 0)
+        {
+            Gui.Begin(DrawList, Input);
+            guiRunning.Clear();
+            guiRunning.AddRange(guiCallbacks);
+            foreach (var callback in guiRunning)
+            {
+                try
+                {
+                    callback(Gui);
+                }
+                catch (Exception ex)
+                {
+                    Diagnostics.EngineLog.Error($"developer GUI failed: {ex}");
+                }
+            }
+
+            Gui.End();
+        }
+
         Backend.Render(DrawList, screenshotThisFrame);
     }
 }

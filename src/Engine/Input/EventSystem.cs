@@ -20,6 +20,7 @@ public sealed class EventSystem
     private readonly List<GameObject> nextHovered = [];
     private readonly PointerEventData data = new();
     private bool pressed;
+    private bool withheld;
 
     /// <summary>Distance in virtual pixels the pointer must travel while pressed before a drag begins.</summary>
     public float DragThreshold { get; set; } = 10f;
@@ -69,11 +70,28 @@ public sealed class EventSystem
         return null;
     }
 
-    public void Process(InputState input, DrawList list)
+    /// <summary>
+    /// Dispatches the frame's samples. A press for which <paramref name="captured"/> answers true (a developer
+    /// window over the scene) is withheld from the scene, and so is the rest of that press.
+    /// </summary>
+    public void Process(InputState input, DrawList list, Func<Vector2, bool>? captured = null)
     {
         foreach (var sample in input.PointerSamples)
         {
-            Dispatch(sample, list);
+            if (sample.Action == PointerAction.Down)
+            {
+                withheld = captured != null && captured(sample.Position);
+            }
+
+            if (!withheld)
+            {
+                Dispatch(sample, list);
+            }
+
+            if (sample.Action == PointerAction.Up)
+            {
+                withheld = false;
+            }
         }
     }
 

@@ -58,7 +58,7 @@ public sealed class DrawList
     public Vector2 ToScreen(Vector3 world) => new(world.X, CanvasHeight - world.Y);
 
     /// <summary>Adds a textured quad whose local rectangle corners are mapped by <paramref name="world"/>.</summary>
-    public void AddQuad(Component source, Texture2D texture, in Matrix4x4 world, RectF local, RectF uv, Color color, DrawMaterial material = DrawMaterial.Normal)
+    public void AddQuad(Component? source, Texture2D texture, in Matrix4x4 world, RectF local, RectF uv, Color color, DrawMaterial material = DrawMaterial.Normal)
     {
         // Local y is up: the top edge is Y + Height. Texture v grows downward.
         var tl = ToScreen(Vector3.Transform(new Vector3(local.X, local.Y + local.Height, 0), world));
@@ -68,7 +68,7 @@ public sealed class DrawList
         AddQuad(source, texture, tl, tr, br, bl, new(uv.X, uv.Y), new(uv.X + uv.Width, uv.Y), new(uv.X + uv.Width, uv.Y + uv.Height), new(uv.X, uv.Y + uv.Height), color, material);
     }
 
-    public void AddQuad(Component source, Texture2D texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3, Color color, DrawMaterial material)
+    public void AddQuad(Component? source, Texture2D texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3, Color color, DrawMaterial material)
     {
         var minX = MathF.Min(MathF.Min(p0.X, p1.X), MathF.Min(p2.X, p3.X));
         var minY = MathF.Min(MathF.Min(p0.Y, p1.Y), MathF.Min(p2.Y, p3.Y));

@@ -42,6 +42,20 @@ public sealed class StartUpTests : IDisposable
     }
 
     [Fact]
+    public void Play_on_the_start_screen_closes_it_and_opens_the_main_screen_with_its_click_sound()
+    {
+        ProbeUI.Register(UIName.MainUI);
+        shell.Boot();
+        var start = shell.Screen<Glintmere.Screens.StartUI>(UIName.StartUI);
+
+        shell.Host.ClickOn(start.StartBtn.GameObject);
+
+        Assert.Equal([UIName.MainUI], UIManager.Instance.GetStackUINames());
+        Assert.False(start.GameObject.ActiveInHierarchy);
+        Assert.Single(AudioMng.Instance.SoundPlayers, p => p.Clip!.Name == "Button_2");
+    }
+
+    [Fact]
     public void Second_start_up_changes_no_record_file()
     {
         shell.Boot();

@@ -223,26 +223,55 @@ public sealed class UIManagerTests : IDisposable
     }
 
     [Fact]
-    public void Confirm_dialog_runs_the_chosen_action_then_closes_and_its_backdrop_runs_neither()
+    public void Confirm_dialog_fades_in_runs_the_chosen_action_then_fades_out_and_its_backdrop_runs_neither()
     {
         var calls = new List<string>();
         var dialog = (ConfirmUI)UIHelp.ShowConfirmPop(() => calls.Add("yes"), "Sure?", true, () => calls.Add("no"))!;
         Assert.Equal("Sure?", dialog.ContentText.Text);
         Assert.True(dialog.CancelBtn.GameObject.ActiveSelf);
         shell.Host.ClickOn(dialog.ConfirmBtn.GameObject);
+        Assert.Empty(calls);
+
+        shell.Run(0.5);
+        Assert.Equal(1f, dialog.GetComponent<CanvasGroup>()!.Alpha, 3);
+        shell.Host.ClickOn(dialog.ConfirmBtn.GameObject);
         Assert.Equal(["yes"], calls);
+        Assert.True(dialog.IsClosing);
+        shell.Run(0.5);
         Assert.Null(Mng.GetUIByName(UIName.ConfirmUI));
+        Assert.Equal(0f, dialog.GetComponent<CanvasGroup>()!.Alpha, 3);
 
         UIHelp.ShowConfirmPop(() => calls.Add("yes"), "Sure?", true, () => calls.Add("no"));
+        shell.Run(0.5);
         shell.Host.ClickOn(dialog.CancelBtn.GameObject);
+        shell.Run(0.5);
         Assert.Equal(["yes", "no"], calls);
 
         UIHelp.ShowConfirmPop(() => calls.Add("yes"), string.Empty, false, null);
         Assert.False(dialog.ContentText.GameObject.ActiveSelf);
         Assert.False(dialog.CancelBtn.GameObject.ActiveSelf);
-        dialog.BlurNode!.GetComponent<Glintmere.Engine.UI.Button>()!.OnClick.Invoke();
+        shell.Run(0.5);
+        TapCorner();
+        shell.Run(0.5);
         Assert.Equal(["yes", "no"], calls);
         Assert.Null(Mng.GetUIByName(UIName.ConfirmUI));
+    }
+
+    [Fact]
+    public void Waiting_screen_blocks_taps_until_closed()
+    {
+        var a = Open("A");
+        var clicks = 0;
+        a.Button.OnClick.AddListener(() => clicks++);
+
+        UIHelp.OpenWaiting();
+        shell.Host.ClickOn(a.Button.GameObject);
+        TapCorner();
+        Assert.Equal((0, UIName.WaitingUI), (clicks, Mng.GetTopUIName()));
+
+        UIHelp.CloseWaiting();
+        shell.Host.ClickOn(a.Button.GameObject);
+        Assert.Equal((1, "A"), (clicks, Mng.GetTopUIName()));
     }
 
     [Fact]
@@ -253,5 +282,21 @@ public sealed class UIManagerTests : IDisposable
         Assert.Throws<InvalidOperationException>(dialog.OnConfirm);
 
         Assert.Same(dialog, Mng.GetUIByName(UIName.ConfirmUI));
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0.5f, 100f, 200f)]
+    [InlineData(0f, 0f, 200f, 250f)]
+    [InlineData(1f, 1f, 0f, 150f)]
+    public void Element_position_in_root_canvas_coordinates_is_corrected_for_the_pivots(float pivotX, float pivotY, float x, float y)
+    {
+        var go = new Glintmere.Engine.Scene.GameObject("E", Mng.ShowUIRoot);
+        go.Transform.Pivot = new Vector2(pivotX, pivotY);
+        go.Transform.SizeDelta = new Vector2(200f, 100f);
+        go.Transform.AnchoredPosition = new Vector2(100f, 200f);
+
+        var p = Mng.GetTransformInUiPosition(go.Transform);
+
+        Assert.Equal((x, y), (MathF.Round(p.X, 2), MathF.Round(p.Y, 2)));
     }
 }

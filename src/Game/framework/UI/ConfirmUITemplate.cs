@@ -11,9 +11,13 @@ public static class ConfirmUITemplate
     public const int ConfirmStrId = 5001;
     public const int CancelStrId = 5002;
 
+    /// <summary>Length of the dialog's fade in ("Open") and fade out ("Close").</summary>
+    public const float FadeSeconds = 0.2f;
+
     public static GameObject Build()
     {
         var (root, screen) = ScreenBuilder.Root<ConfirmUI>(UIName.ConfirmUI);
+        ScreenBuilder.FadeAnimator(root, FadeSeconds);
         ScreenBuilder.Blur(root);
         ScreenBuilder.Image("Frame", root, "UI/Dialog_Frame", Vector2.Zero, new Vector2(900f, 720f));
         screen.ContentText = ScreenBuilder.Label("ContentText", root, new Vector2(0f, 60f), new Vector2(780f, 340f), 48f, new Color(0.2f, 0.18f, 0.25f));

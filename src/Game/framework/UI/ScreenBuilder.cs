@@ -1,4 +1,5 @@
 using System.Numerics;
+using Glintmere.Engine.Animation;
 using Glintmere.Engine.Rendering;
 using Glintmere.Engine.Scene;
 using Glintmere.Engine.Text;
@@ -19,6 +20,19 @@ public static class ScreenBuilder
         root.Transform.Stretch();
         root.AddComponent<Canvas>().OverrideSorting = true;
         return (root, root.AddComponent<T>());
+    }
+
+    /// <summary>
+    /// Gives the screen root a transparency group and an animator whose "Open" state fades it in and whose
+    /// "Close" state fades it out over <paramref name="seconds"/>.
+    /// </summary>
+    public static void FadeAnimator(GameObject root, float seconds)
+    {
+        root.AddComponent<CanvasGroup>();
+        var controller = new AnimatorController()
+            .AddState("Open", new AnimationClip("Open", seconds).Add(AnimatedProperty.Alpha, AnimationCurve.Linear(0f, 0f, seconds, 1f)), isDefault: true)
+            .AddState("Close", new AnimationClip("Close", seconds).Add(AnimatedProperty.Alpha, AnimationCurve.Linear(0f, 1f, seconds, 0f)));
+        root.AddComponent<ScreenAnimator>().Controller = controller;
     }
 
     /// <summary>An image of sprite "Atlas/Name" (white when missing), sliced when the sprite has borders.</summary>

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Glintmere.Engine.Rendering;
+using Glintmere.Engine.Scene;
+using Glintmere.Engine.UI;
+using KeyboardKey = Raylib_cs.KeyboardKey;
+
+namespace Glintmere.Engine.Tests.UI;
+
+public class ImmediateGuiTests
+{
+    private sealed class DebugWindow
+    {
+        public RectF Rect = new(100, 100, 400, 300);
+        public string Field = "10";
+        public int Clicks;
+        public string LabelText = "Level";
+
+        public void Draw(ImmediateGui gui)
+        {
+            gui.BeginWindow("GM", ref Rect);
+            gui.Label(LabelText);
+            Field = gui.TextField("level", Field);
+            if (gui.Button("Go"))
+            {
+                Clicks++;
+            }
+
+            gui.EndWindow();
+        }
+    }
+
+    // Rows are 1.6 x 28 = 44.8 px: title 100-144.8, then 11.2 gap; label 156-200.8, field 200.8, button 245.6.
+    private static readonly Vector2 ButtonPoint = new(300, 265);
+    private static readonly Vector2 FieldPoint = new(300, 220);
+
+    [Fact]
+    public void Button_click_field_typing_and_drawing_above_the_scene()
+    {
+        using var f = new HeadlessFixture();
+        var w = new DebugWindow();
+        f.Host.AddGui(w.Draw);
+        f.AddImage("scene", f.Canvas, 300, 200, 1000, 1000);
+        f.Host.Step();
+        Assert.Equal("scene", f.Backend.Recorded[0].Source!.Name);
+        Assert.Contains(f.Backend.Recorded, i => i.Text == "GM");
+        Assert.Contains(f.Backend.Recorded.Skip(1), i => i.Text == "Level");
+
+        f.Backend.Press(ButtonPoint);
+        f.Backend.Release(ButtonPoint);
+        f.Host.Step();
+        Assert.Equal(1, w.Clicks);
+
+        f.Backend.Press(FieldPoint);
+        f.Backend.Release(FieldPoint);
+        f.Host.Step();
+        f.Backend.Type("5");
+        f.Host.Step();
+        f.Backend.TapKey(KeyboardKey.Backspace);
+        f.Host.Step();
+        f.Backend.Type("7");
+        f.Host.Step();
+        f.Backend.TapKey(KeyboardKey.Enter);
+        f.Host.Step();
+        f.Backend.Type("x");
+        f.Host.Step();
+        Assert.Equal("107", w.Field);
+    }
+
+    [Fact]
+    public void Presses_on_a_window_do_not_reach_the_scene()
+    {
+        using var f = new HeadlessFixture();
+        var w = new DebugWindow();
+        f.Host.AddGui(w.Draw);
+        var sceneButton = UiFactory.Button("under", f.Canvas, Vector2.Zero, new Vector2(1080, 1920), "under");
+        var sceneClicks = 0;
+        sceneButton.OnClick.AddListener(() => sceneClicks++);
+        f.Host.Step();
+        f.Backend.Press(ButtonPoint);
+        f.Backend.Release(ButtonPoint);
+        f.Host.Step();
+        Assert.Equal((1, 0), (w.Clicks, sceneClicks));
+        f.Backend.Press(new Vector2(900, 1500));
+        f.Backend.Release(new Vector2(900, 1500));
+        f.Host.Step();
+        Assert.Equal((1, 1), (w.Clicks, sceneClicks));
+    }
+
+    [Fact]
+    public void Dragging_the_title_bar_moves_the_window()
+    {
+        using var f = new HeadlessFixture();
+        var w = new DebugWindow();
+        f.Host.AddGui(w.Draw);
+        f.Host.Step();
+        f.Host.Drag(new Vector2(150, 120), new Vector2(250, 420), steps: 4);
+        Assert.Equal(new RectF(200, 400, 400, 300), w.Rect);
+    }
+
+    [Fact]
+    public void Press_that_leaves_the_button_does_not_click()
+    {
+        using var f = new HeadlessFixture();
+        var w = new DebugWindow();
+        f.Host.AddGui(w.Draw);
+        f.Host.Step();
+        f.Host.Drag(ButtonPoint, new Vector2(900, 900), steps: 2);
+        Assert.Equal(0, w.Clicks);
+    }
+}
