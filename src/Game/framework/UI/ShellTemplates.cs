@@ -13,5 +13,6 @@ public static class ShellTemplates
         Templates.Register(UIManager.TemplateFolder + UIName.TipUI, TipUITemplate.Build);
         Templates.Register(UIManager.TemplateFolder + UIName.ConfirmUI, ConfirmUITemplate.Build);
         Templates.Register(UIManager.TemplateFolder + UIName.WaitingUI, WaitingUI.BuildTemplate);
+        BoardScreenTemplates.RegisterAll();
     }
 }

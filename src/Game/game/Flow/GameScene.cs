@@ -22,6 +22,7 @@ public static class GameScene
         PlatformServices.Timers = new EngineTimerFactory();
         PlatformServices.MainThread = new EngineMainThreadDispatcher();
         ShellTemplates.RegisterAll();
+        Screens.MetaTemplates.Register();
         Lifecycle.BeginBuild();
         try
         {

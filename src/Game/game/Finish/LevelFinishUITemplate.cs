@@ -1,0 +1,80 @@
+using System.Numerics;
+using Glintmere.Engine.Animation;
+using Glintmere.Engine.Content;
+using Glintmere.Engine.Rendering;
+using Glintmere.Engine.Scene;
+using Glintmere.Services;
+using Kestrion;
+using Kestrion.UI;
+
+namespace Glintmere.Game;
+
+/// <summary>The level finish dialog's layout: title, cash, the chest over its progress bar, next and home.</summary>
+public static class LevelFinishUITemplate
+{
+    private static readonly AnimatorController ChestStates = new AnimatorController("Chest")
+        .AddState("Idle", new AnimationClip("Idle", 0f).Add(AnimatedProperty.LocalScaleX, AnimationCurve.Linear(0f, 1f)).Add(AnimatedProperty.LocalScaleY, AnimationCurve.Linear(0f, 1f)), isDefault: true)
+        .AddState("Show", new AnimationClip("Show", 1.2f, loop: true)
+            .Add(AnimatedProperty.LocalScaleX, AnimationCurve.Linear(0f, 1f, 0.6f, 1.08f, 1.2f, 1f))
+            .Add(AnimatedProperty.LocalScaleY, AnimationCurve.Linear(0f, 1f, 0.6f, 1.08f, 1.2f, 1f)))
+        .AddState("Open", new AnimationClip("Open")
+            .Add(AnimatedProperty.LocalScaleX, AnimationCurve.Linear(0f, 1f, 0.2f, 1.25f, 0.5f, 1f))
+            .Add(AnimatedProperty.LocalScaleY, AnimationCurve.Linear(0f, 1f, 0.2f, 1.25f, 0.5f, 1f)));
+
+    public static void Register() =>
+        Templates.Register(UIManager.TemplateFolder + UIName.LevelFinishUI, Build);
+
+    public static GameObject Build()
+    {
+        var (root, screen) = ScreenBuilder.Root<LevelFinishUI>(UIName.LevelFinishUI);
+        screen.BlurTriggerClose = false;
+        var blur = ScreenBuilder.Blur(root);
+        blur.Color = new Color(0f, 0f, 0f, 0.55f);
+
+        var frame = ScreenBuilder.Image("Frame", root, "UI/Dialog_Frame", new Vector2(0f, 40f), new Vector2(900f, 1180f));
+        frame.RaycastTarget = true;
+        var title = ScreenBuilder.Label("Title", frame.GameObject, new Vector2(0f, 525f), new Vector2(700f, 110f), 64f, Color.White, 5080);
+        title.Bold = true;
+
+        var counter = ScreenBuilder.Image("Cash", frame.GameObject, "UI/Counter_Bg", new Vector2(0f, 380f), new Vector2(300f, 90f));
+        ScreenBuilder.Image("Icon", counter.GameObject, "UI/Icon_Cash", new Vector2(-115f, 0f), new Vector2(80f, 80f)).RaycastTarget = false;
+        screen.cashText = ScreenBuilder.Label("CashText", counter.GameObject, new Vector2(30f, 0f), new Vector2(200f, 80f), 50f, Color.White);
+        screen.cashText.Bold = true;
+
+        var glow = ScreenBuilder.Image("Glow", frame.GameObject, "UI/Chest_Glow", new Vector2(0f, 110f), new Vector2(440f, 440f));
+        glow.RaycastTarget = false;
+        screen.boxEffect = glow.GameObject;
+        var chest = ScreenBuilder.Image("Chest", frame.GameObject, "UI/Chest_Idle", new Vector2(0f, 110f), new Vector2(280f, 280f));
+        screen.boxBtn = chest.GameObject.AddComponent<Engine.UI.Button>();
+        var player = new AnimatorPlayer(ChestStates, chest.Transform);
+        screen.boxAnimator = new ChestAnimator(player, chest, new Dictionary<string, Sprite?>
+        {
+            ["Idle"] = KesResManager.Instance.LoadSprite("UI/Chest_Idle"),
+            ["Show"] = KesResManager.Instance.LoadSprite("UI/Chest_Full"),
+            ["Open"] = KesResManager.Instance.LoadSprite("UI/Chest_Open"),
+        });
+        ScreenBuilder.Label("ChestText", frame.GameObject, new Vector2(0f, -70f), new Vector2(760f, 60f), 38f, new Color(0.35f, 0.22f, 0.1f), 5084);
+
+        var barBg = ScreenBuilder.Image("BarBg", frame.GameObject, "UI/Progress_Bg", new Vector2(0f, -150f), new Vector2(640f, 56f));
+        barBg.RaycastTarget = false;
+        var fill = ScreenBuilder.Image("BarFill", barBg.GameObject, "UI/Progress_Fill", Vector2.Zero, new Vector2(640f, 56f));
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.RaycastTarget = false;
+        screen.boxImage = fill;
+
+        var reward = new GameObject("Reward", frame.GameObject);
+        reward.Transform.AnchoredPosition = new Vector2(0f, -235f);
+        ScreenBuilder.Image("Icon", reward, "UI/Icon_Cash", new Vector2(-60f, 0f), new Vector2(64f, 64f)).RaycastTarget = false;
+        screen.rewardCashText = ScreenBuilder.Label("RewardText", reward, new Vector2(30f, 0f), new Vector2(160f, 70f), 50f, new Color(1f, 0.85f, 0.2f));
+        screen.rewardCashText.Bold = true;
+        reward.SetActive(false);
+        screen.rewardNode = reward;
+
+        screen.nextBtn = ScreenBuilder.Button("NextBtn", frame.GameObject, "UI/Button_Green", new Vector2(0f, -360f), new Vector2(520f, 150f), 5081);
+        screen.nextBtn.GameObject.AddComponent<ButtonExtend>().clickSound = ButtonClickSound.Pivotal;
+        screen.returnBtn = ScreenBuilder.Button("ReturnBtn", frame.GameObject, "UI/Button_Blue", new Vector2(0f, -510f), new Vector2(420f, 120f), 5082);
+        screen.returnBtn.GameObject.AddComponent<ButtonExtend>().clickSound = ButtonClickSound.Normal;
+        return root;
+    }
+}

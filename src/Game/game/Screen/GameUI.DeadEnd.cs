@@ -1,0 +1,107 @@
+using Glintmere.Puzzle;
+using Glintmere.Solver;
+using Kestrion.UI;
+
+namespace Glintmere.Game;
+
+public sealed partial class GameUI
+{
+    private string? deadEndKey;
+    private string? shownKey;
+    private volatile DeadEndJob? deadEndJob;
+
+    /// <summary>The position currently proven lost, if any (its board key).</summary>
+    public string? ProvenDeadEndKey => deadEndJob is { Verdict: DeadEndVerdict.DeadEnd } job ? job.Key : null;
+
+    private void ResetDeadEndWatch()
+    {
+        deadEndKey = null;
+        shownKey = null;
+        deadEndJob = null;
+    }
+
+    // The solver's "no solution" only considers whole-run pours, so it is a hint, not proof. A lost position is
+    // confirmed by a bounded search under the tap rule off the main thread; the dialog opens once per position,
+    // only when that search proves it, no ball flies and no other dialog covers this screen.
+    private void WatchDeadEnd()
+    {
+        var level = Data.LevelData;
+        if (Flow.finished || !Flow.canInteract || level.TubeList == null)
+        {
+            return;
+        }
+
+        var solver = SortSolver.Instance;
+        string key;
+        int steps;
+        lock (level.StateLock)
+        {
+            steps = level.SolutionSteps.Count;
+            key = SortHelper.EquivalentString(level.TubeList, true);
+        }
+
+        var job = deadEndJob;
+        if (job != null && job.Key != key)
+        {
+            deadEndJob = job = null;
+        }
+
+        if (job == null)
+        {
+            if (steps > 0 || solver.solving || solver.waitSolve || key == deadEndKey || level.CheckTubeAllComplete())
+            {
+                return;
+            }
+
+            deadEndKey = key;
+            List<TubeObject> snapshot;
+            lock (level.StateLock)
+            {
+                snapshot = Framework.SortUtil.DeepCopyByBinary(level.TubeList);
+            }
+
+            var started = new DeadEndJob(key);
+            deadEndJob = started;
+            Task.Run(() => started.Verdict = DeadEndSearch.Check(snapshot));
+            return;
+        }
+
+        if (job.Verdict != DeadEndVerdict.DeadEnd || shownKey == key || tubeItemsMng.CheckTubesMoving() || !IsTopScreen())
+        {
+            return;
+        }
+
+        shownKey = key;
+        Framework.FloorDebug.Warning("当前局面无解: " + key);
+        UIHelp.Open(UIName.TubeNoSolutionUI);
+    }
+
+    private bool IsTopScreen()
+    {
+        var names = UIManager.Instance.GetStackUINames();
+        for (var i = names.Count - 1; i >= 0; i--)
+        {
+            if (names[i] == UIName.TipUI)
+            {
+                continue;
+            }
+
+            return names[i] == uiName;
+        }
+
+        return false;
+    }
+
+    private sealed class DeadEndJob(string key)
+    {
+        private volatile int verdict = -1;
+
+        public string Key { get; } = key;
+
+        public DeadEndVerdict? Verdict
+        {
+            get => verdict < 0 ? null : (DeadEndVerdict)verdict;
+            set => verdict = value == null ? -1 : (int)value.Value;
+        }
+    }
+}

@@ -1,0 +1,117 @@
+using System.Numerics;
+using Glintmere.Engine.Animation;
+using Glintmere.Engine.Content;
+using Glintmere.Engine.Effects;
+using Glintmere.Engine.Rendering;
+using Glintmere.Engine.Scene;
+using Glintmere.Engine.Text;
+using Glintmere.Engine.UI;
+using Glintmere.Services;
+using Kestrion;
+using Kestrion.UI;
+
+namespace Glintmere.Game;
+
+/// <summary>The game screen's layout: background, top bar, tutorial line, the board and the three helps.</summary>
+public static class GameUITemplate
+{
+    /// <summary>The board area: the width of the canvas less a margin, and the height between the bars.</summary>
+    public static readonly Vector2 BoardSize = new(1040f, 1240f);
+
+    private static readonly AnimatorController ScreenAnim = new AnimatorController("GameUI")
+        .AddState("Idle", new AnimationClip("Idle", 0f), isDefault: true)
+        .AddState("Begin", new AnimationClip("Begin").Add(AnimatedProperty.Alpha, AnimationCurve.Linear(0f, 0f, 0.3f, 1f)))
+        .AddState("Clear", new AnimationClip("Clear").Add(AnimatedProperty.Alpha, AnimationCurve.Linear(0f, 1f, 0.3f, 0f)));
+
+    public static void Register() =>
+        Templates.Register(UIManager.TemplateFolder + UIName.GameUI, Build);
+
+    public static GameObject Build()
+    {
+        BoardTemplates.Register();
+        var (root, screen) = ScreenBuilder.Root<GameUI>(UIName.GameUI);
+        screen.BlurTriggerClose = false;
+        root.AddComponent<CanvasGroup>();
+        root.AddComponent<ScreenAnimator>().Controller = ScreenAnim;
+
+        var bg = new GameObject("Bg", root);
+        bg.Transform.Stretch();
+        screen.bgImg = bg.AddComponent<Image>();
+        screen.bgImg.Sprite = Resources.Load<Sprite>("Textures/Bg/1");
+        screen.bgImg.Color = screen.bgImg.Sprite == null ? new Color(0.1f, 0.18f, 0.32f) : Color.White;
+        screen.bgImg.RaycastTarget = false;
+
+        BuildTopBar(root, screen);
+        screen.tipText = ScreenBuilder.Label("TipText", root, new Vector2(0f, 700f), new Vector2(980f, 90f), 40f, new Color(1f, 0.96f, 0.8f));
+        screen.tipText.Wrap = true;
+
+        var board = new GameObject("TubeRoot", root);
+        board.Transform.SizeDelta = BoardSize;
+        board.Transform.AnchoredPosition = new Vector2(0f, 20f);
+        board.AddComponent<CanvasGroup>();
+        var trail = new GameObject("Trail", board);
+        var emitter = trail.AddComponent<ParticleEmitter>();
+        emitter.Sprite = KesResManager.Instance.LoadSprite("UI/Trail_Particle");
+        emitter.StartColor = new Color(1f, 0.95f, 0.7f, 0.9f);
+        emitter.EndColor = new Color(1f, 0.8f, 0.4f, 0f);
+        emitter.StartSize = 46f;
+        emitter.EndSize = 6f;
+        emitter.Lifetime = 0.35f;
+        emitter.Rate = 90f;
+        emitter.RaycastTarget = false;
+        screen.tubeItemsMng = board.AddComponent<TubeItemsManager>();
+        screen.tubeItemsMng.trailGo = trail;
+
+        (screen.backBtn, screen.backCostText) = HelpButton("BackBtn", root, -330f, "UI/Icon_Undo", 5060);
+        (screen.tipBtn, screen.tipCostText) = HelpButton("TipBtn", root, 0f, "UI/Icon_Hint", 5061);
+        (screen.addTubeBtn, screen.addTubeCostText) = HelpButton("AddTubeBtn", root, 330f, "UI/Icon_Extra_Tube", 5062);
+        return root;
+    }
+
+    private static void BuildTopBar(GameObject root, GameUI screen)
+    {
+        var bar = ScreenBuilder.Image("TopBar", root, "UI/Top_Bar", new Vector2(0f, 870f), new Vector2(1080f, 180f));
+        bar.RaycastTarget = false;
+
+        screen.settingBtn = RoundButton("SettingBtn", root, new Vector2(-445f, 870f), "UI/Button_Round", "UI/Icon_Settings");
+        screen.replayBtn = RoundButton("ReplayBtn", root, new Vector2(445f, 870f), "UI/Button_Round", "UI/Icon_Replay");
+
+        screen.levelText = ScreenBuilder.Label("LevelText", root, new Vector2(-120f, 870f), new Vector2(360f, 100f), 64f, Color.White);
+        screen.levelText.Bold = true;
+
+        var counter = ScreenBuilder.Image("CashBtn", root, "UI/Counter_Bg", new Vector2(200f, 870f), new Vector2(260f, 86f));
+        screen.cashButton = counter.GameObject.AddComponent<Button>();
+        var icon = ScreenBuilder.Image("Icon", counter.GameObject, "UI/Icon_Cash", new Vector2(-100f, 0f), new Vector2(76f, 76f));
+        icon.RaycastTarget = false;
+        screen.cashText = ScreenBuilder.Label("CashText", counter.GameObject, new Vector2(26f, 0f), new Vector2(170f, 80f), 48f, Color.White);
+        screen.cashText.Bold = true;
+    }
+
+    private static Button RoundButton(string name, GameObject root, Vector2 position, string back, string iconSprite)
+    {
+        var img = ScreenBuilder.Image(name, root, back, position, new Vector2(130f, 130f));
+        var icon = ScreenBuilder.Image("Icon", img.GameObject, iconSprite, Vector2.Zero, new Vector2(84f, 84f));
+        icon.RaycastTarget = false;
+        var button = img.GameObject.AddComponent<Button>();
+        img.GameObject.AddComponent<ButtonExtend>().clickSound = ButtonClickSound.Normal;
+        return button;
+    }
+
+    private static (Button Button, Label Cost) HelpButton(string name, GameObject root, float x, string iconSprite, int labelId)
+    {
+        var img = ScreenBuilder.Image(name, root, "UI/Button_Round_Orange", new Vector2(x, -760f), new Vector2(190f, 190f));
+        var icon = ScreenBuilder.Image("Icon", img.GameObject, iconSprite, new Vector2(0f, 14f), new Vector2(110f, 110f));
+        icon.RaycastTarget = false;
+        var label = ScreenBuilder.Label("Name", img.GameObject, new Vector2(0f, -128f), new Vector2(260f, 60f), 36f, Color.White, labelId);
+        label.Bold = true;
+        var pill = ScreenBuilder.Image("Cost", img.GameObject, "UI/Counter_Bg", new Vector2(0f, -190f), new Vector2(150f, 56f));
+        pill.RaycastTarget = false;
+        var cashIcon = ScreenBuilder.Image("CashIcon", pill.GameObject, "UI/Icon_Cash", new Vector2(-44f, 0f), new Vector2(48f, 48f));
+        cashIcon.RaycastTarget = false;
+        var cost = ScreenBuilder.Label("CostText", pill.GameObject, new Vector2(20f, 0f), new Vector2(80f, 50f), 36f, Color.White);
+        cost.Alignment = TextAnchor.MiddleCenter;
+        var button = img.GameObject.AddComponent<Button>();
+        img.GameObject.AddComponent<ButtonExtend>().clickSound = ButtonClickSound.Normal;
+        return (button, cost);
+    }
+}

@@ -1,0 +1,67 @@
+using System.Globalization;
+using Glintmere.Data;
+using Glintmere.Engine.Async;
+using Glintmere.Engine.Rendering;
+using Glintmere.Engine.UI;
+using Glintmere.Framework;
+using Kestrion.EventManager;
+using Kestrion.UI;
+
+namespace Glintmere.Screens;
+
+/// <summary>The cash dialog: the live cash counter and the offer of cash for a video.</summary>
+public sealed class AdFreeUI : BaseUI
+{
+    public const int OfferTextId = 2001;
+
+    public Button CloseBtn = null!;
+    public Button GetBtn = null!;
+    public Button CancelBtn = null!;
+    public Label contentText = null!;
+    public Label FreeCountText = null!;
+    public Action? ConfirmFunc;
+
+    public override void OnCreated()
+    {
+        base.OnCreated();
+        GetBtn.OnClick.AddListener(OnGet);
+        CancelBtn.OnClick.AddListener(OnCancel);
+        CloseBtn.OnClick.AddListener(OnCancel);
+    }
+
+    public override void Init(object? data)
+    {
+        base.Init(data);
+        RefreshCashText();
+        RefreshTipText();
+    }
+
+    public override void RegisterEventMessage()
+    {
+        base.RegisterEventMessage();
+        KesEventManager.Instance.RegisterEventMessage(KesEventName.OnCashChanged, OnCashChanged);
+    }
+
+    public override void UnRegisterEventMessage()
+    {
+        base.UnRegisterEventMessage();
+        KesEventManager.Instance.UnRegisterEventMessage(KesEventName.OnCashChanged, OnCashChanged);
+    }
+
+    public void RefreshCashText() =>
+        FreeCountText.Text = DataMng.Instance.FloorData.Cash.ToString(CultureInfo.InvariantCulture);
+
+    public void RefreshTipText() => contentText.Text = string.Format(
+        CultureInfo.InvariantCulture,
+        StringManager.Instance.GetStr(OfferTextId) ?? string.Empty,
+        GameConfig.AdCashRewardCount);
+
+    /// <summary>The video offer is not wired to the ad layer yet.</summary>
+    public void OnGet()
+    {
+    }
+
+    public void OnCancel() => Close().Forget();
+
+    private void OnCashChanged(BaseEventParams? param) => RefreshCashText();
+}

@@ -1,0 +1,19 @@
+using System.Numerics;
+using Glintmere.Engine.Scene;
+using Kestrion.UI;
+
+namespace Glintmere.Screens;
+
+/// <summary>The common dialog look: the dimming "Blur" backdrop and a framed panel with a title band.</summary>
+internal static class DialogLayout
+{
+    public static (GameObject Root, GameObject Frame) Build(string name, Vector2 size, int titleStrId)
+    {
+        var root = MetaLayout.Root(name);
+        ScreenBuilder.Blur(root);
+        var frame = MetaLayout.Picture("Frame", root, Vector2.Zero, size, "Dialog_Frame");
+        frame.RaycastTarget = true;
+        MetaLayout.LocText("Title", frame.GameObject, new Vector2(0f, (size.Y / 2f) - 62f), new Vector2(size.X - 200f, 80f), titleStrId, 50f, MetaLayout.LightText);
+        return (root, frame.GameObject);
+    }
+}

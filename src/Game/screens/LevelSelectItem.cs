@@ -1,0 +1,59 @@
+using System.Globalization;
+using Glintmere.Data;
+using Glintmere.Engine.Async;
+using Glintmere.Engine.Rendering;
+using Glintmere.Engine.Scene;
+using Glintmere.Engine.UI;
+using Glintmere.Game;
+using Kestrion.UI;
+
+namespace Glintmere.Screens;
+
+/// <summary>One numbered level button: locked above the furthest unlocked level, highlighted on it.</summary>
+public sealed class LevelSelectItem : Component
+{
+    public const int NoPowerTipId = 1008;
+
+    public GameObject focusNode = null!;
+    public Label levelText = null!;
+    public int level;
+    public Button button = null!;
+
+    private static int Reached => DataMng.Instance.LevelStatusData.Level;
+
+    public void SetLevel(int value)
+    {
+        level = value;
+        RefreshView();
+    }
+
+    public void RefreshView()
+    {
+        var reached = Reached;
+        button.Interactable = reached >= level;
+        focusNode.SetActive(reached == level);
+        levelText.Text = level.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public async Task OnClick()
+    {
+        if (DataMng.Instance.FloorData.power <= 0)
+        {
+            UIHelp.ShowTipId(NoPowerTipId);
+            UIHelp.Open(UIName.PowerUI);
+            return;
+        }
+
+        if (Reached >= level)
+        {
+            UIHelp.Close(UIName.LevelSelectUI);
+            await GameManager.Instance.RestartGame(level);
+        }
+    }
+
+    protected override void Awake()
+    {
+        button = GetComponent<Button>() ?? button;
+        button.OnClick.AddListener(() => OnClick().Forget());
+    }
+}

@@ -1,0 +1,126 @@
+using Kestrion;
+using System.Globalization;
+using Glintmere.Data;
+using Glintmere.Engine.Rendering;
+using Glintmere.Engine.Scene;
+using Glintmere.Engine.UI;
+using Glintmere.Framework;
+using Kestrion.UI;
+
+namespace Glintmere.Screens;
+
+/// <summary>A skin card of the shop: preview, name, lock and in-use marks. Tap selects an owned skin or offers to buy it.</summary>
+public sealed class ShopItemUI : Component
+{
+    public const int SelectedTipId = 1006;
+    public const int NotEnoughCashTipId = 1001;
+    public const int BoughtTipId = 1007;
+    public const int BuyQuestionId = 3002;
+
+    public Image ShowImgBg = null!;
+    public Image ShowImgTube = null!;
+    public Image ShowImgBall = null!;
+    public Label NameText = null!;
+    public GameObject LockNode = null!;
+    public GameObject UsingNode = null!;
+    public Button button = null!;
+    public SkinType skinType;
+    public int skinId;
+
+    public void InitInfo(SkinType type, int id)
+    {
+        skinType = type;
+        skinId = id;
+        RefreshState();
+        RefreshShow();
+    }
+
+    public void Refresh()
+    {
+        RefreshState();
+        RefreshShow();
+    }
+
+    public void RefreshState()
+    {
+        var player = DataMng.Instance.PlayerData;
+        if (player.IsOwnSkin(skinType, skinId))
+        {
+            UsingNode.SetActive(player.GetUsingSkin(skinType) == skinId);
+            LockNode.SetActive(false);
+        }
+        else
+        {
+            UsingNode.SetActive(false);
+            LockNode.SetActive(true);
+        }
+    }
+
+    public void RefreshShow()
+    {
+        switch (skinType)
+        {
+            case SkinType.Ball:
+                Assign(ShowImgBall, KesResManager.Instance.LoadSprite(SortUtil.GetTubeUnlockSkinPath(SkinType.Ball, skinId)));
+                break;
+            case SkinType.Tube:
+                Assign(ShowImgTube, SortUtil.GetTubeImagePath(skinId, 1));
+                break;
+            case SkinType.Background:
+                Assign(ShowImgBg, SortUtil.GetTubeBgSkin(skinId));
+                break;
+        }
+
+        ShowImgBall.GameObject.SetActive(skinType == SkinType.Ball);
+        ShowImgTube.GameObject.SetActive(skinType == SkinType.Tube);
+        ShowImgBg.GameObject.SetActive(skinType == SkinType.Background);
+        NameText.Text = SortUtil.GetShopItemName(skinType, skinId);
+    }
+
+    public void OnClick()
+    {
+        var player = DataMng.Instance.PlayerData;
+        if (player.IsOwnSkin(skinType, skinId))
+        {
+            player.ChangeSkin(skinType, skinId);
+            UIHelp.ShowTipId(SelectedTipId);
+            return;
+        }
+
+        var price = GameConfig.SkinCostDic[skinType];
+        var question = string.Format(
+            CultureInfo.InvariantCulture,
+            StringManager.Instance.GetStr(BuyQuestionId) ?? string.Empty,
+            price,
+            SortUtil.GetShopItemName(skinType, skinId));
+        UIHelp.ShowConfirmPop(OnClickBuy, question, true, null);
+    }
+
+    public void OnClickBuy()
+    {
+        var price = GameConfig.SkinCostDic[skinType];
+        var data = DataMng.Instance;
+        if (data.FloorData.Cash < price)
+        {
+            UIHelp.ShowTipId(NotEnoughCashTipId);
+            return;
+        }
+
+        data.FloorData.AddCash(-price);
+        data.PlayerData.UnLockSkin(skinType, skinId);
+        UIHelp.ShowTip(string.Format(
+            CultureInfo.InvariantCulture,
+            StringManager.Instance.GetStr(BoughtTipId) ?? string.Empty,
+            SortUtil.GetShopItemName(skinType, skinId)));
+    }
+
+    protected override void Awake() => button.OnClick.AddListener(OnClick);
+
+    private static void Assign(Image image, Sprite? sprite)
+    {
+        if (sprite != null)
+        {
+            image.Sprite = sprite;
+        }
+    }
+}

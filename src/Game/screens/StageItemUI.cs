@@ -1,0 +1,60 @@
+using Kestrion;
+using Glintmere.Engine.Rendering;
+using Glintmere.Engine.Scene;
+using Glintmere.Engine.UI;
+using Glintmere.Framework;
+using Kestrion.UI;
+
+namespace Glintmere.Screens;
+
+/// <summary>A stage card of the main screen's carousel: the stage's name and icon; a tap opens its levels.</summary>
+public sealed class StageItemUI : Component
+{
+    /// <summary>The stage that lies past the last card reachable by a tap.</summary>
+    public const int UntappableStageId = 10;
+
+    public Button button = null!;
+    public Image icon = null!;
+    public Label desc = null!;
+    public int stageId;
+
+    /// <summary>The icon sprite of a stage: atlas stageId / 16 + 1, sprite stageId % 16.</summary>
+    public static string IconPath(int stageId) => $"Stage_{(stageId / 16) + 1}/{stageId % 16}";
+
+    public void SetStageInfo(int id)
+    {
+        stageId = id;
+        RefreshStageShow();
+    }
+
+    public void RefreshStageShow()
+    {
+        var info = TemplateManager.Instance.GetTemp<StageTemplate>().GetStageInfo(stageId);
+        if (info != null)
+        {
+            desc.Text = StringManager.Instance.GetStr(info.name) ?? string.Empty;
+        }
+
+        var sprite = KesResManager.Instance.LoadSprite(IconPath(stageId));
+        if (sprite != null)
+        {
+            icon.Sprite = sprite;
+        }
+    }
+
+    public void OnClick()
+    {
+        if (stageId <= 0 || stageId == UntappableStageId)
+        {
+            return;
+        }
+
+        UIHelp.Open(new LevelSelectUIParam(stageId));
+    }
+
+    protected override void Awake()
+    {
+        button.OnClick.AddListener(OnClick);
+        RefreshStageShow();
+    }
+}

@@ -1,0 +1,35 @@
+using Glintmere.Screens;
+
+namespace Glintmere.Game.Tests.Meta;
+
+public sealed class PowerCountdownTests
+{
+    [Theory]
+    [InlineData(13, "4:47")]
+    [InlineData(55, "4:5")]
+    [InlineData(241, "59")]
+    [InlineData(240, "1:0")]
+    [InlineData(0, "5:0")]
+    [InlineData(300, "0")]
+    [InlineData(301, "-1")]
+    public void RemainingTimeIsMinutesAndSecondsWithoutLeadingZeros(long elapsed, string text)
+    {
+        const long start = 1_700_000_000;
+        var cd = PowerCountdown.Compute(start, start + elapsed, 300);
+
+        Assert.True(cd.TextVisible);
+        Assert.Equal(text, cd.Text);
+        Assert.Equal(elapsed / 300f, cd.Fill, 5);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-5)]
+    public void NoRecoveryRunning_HidesTheTextAndFillsTheBar(long start)
+    {
+        var cd = PowerCountdown.Compute(start, 1_700_000_000, 300);
+
+        Assert.False(cd.TextVisible);
+        Assert.Equal(1f, cd.Fill);
+    }
+}

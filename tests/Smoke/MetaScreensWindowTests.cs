@@ -1,0 +1,126 @@
+using Glintmere.Data;
+using Glintmere.Engine.Hosting;
+using Glintmere.Engine.Timing;
+using Glintmere.Framework;
+using Glintmere.Game;
+using Glintmere.Screens;
+using Glintmere.Solver;
+using Kestrion.NativeSDK;
+using Kestrion.UI;
+using Raylib_cs;
+
+namespace Glintmere.Smoke;
+
+[Collection(SmokeCollection.Name)]
+public class MetaScreensWindowTests
+{
+    /// <summary>Folder the screenshots are kept in, for looking at them after the run.</summary>
+    public static readonly string ShotFolder = Path.Combine(Path.GetTempPath(), "glintmere-meta-shots");
+
+    [Fact]
+    public void Main_shop_others_settings_and_level_select_render_in_a_real_window()
+    {
+        Directory.CreateDirectory(ShotFolder);
+        var data = Directory.CreateTempSubdirectory("glintmere-meta-data-").FullName;
+        var oldData = AppPaths.PersistentDataPath;
+        AppPaths.PersistentDataPath = data;
+        AppConfig.PlatformOverride = PlatformType.TapTap;
+        var shots = new List<string>();
+        try
+        {
+            using (var host = new EngineHost(new RaylibBackend(), new HostOptions { WindowWidth = 540, WindowHeight = 960, ContentRoot = AppPaths.ReadOnlyDataPath }))
+            {
+                host.Open();
+                GameScene.Build(host);
+                host.StepFrames(40);
+                DataMng.Instance.FloorData.ReducePower(3);
+                var start = (StartUI)UIManager.Instance.GetUIByName(UIName.StartUI)!;
+                start.StartBtn.OnClick.Invoke();
+                host.StepFrames(50);
+                var main = (MainUI)UIManager.Instance.GetUIByName(UIName.MainUI)!;
+                shots.Add(Shot(host, "main-stage"));
+
+                main.OnClickTab(MainPageType.Shop);
+                host.StepFrames(50);
+                shots.Add(Shot(host, "main-shop"));
+
+                main.OnClickTab(MainPageType.Others);
+                host.StepFrames(50);
+                shots.Add(Shot(host, "main-others"));
+
+                UIHelp.Open(UIName.GameSettingUI);
+                host.StepFrames(50);
+                shots.Add(Shot(host, "settings"));
+                UIHelp.Close(UIName.GameSettingUI);
+                host.StepFrames(40);
+
+                DataMng.Instance.LevelStatusData.Level = 5;
+                UIHelp.Open(new LevelSelectUIParam(1));
+                host.StepFrames(60);
+                shots.Add(Shot(host, "level-select"));
+
+                UIHelp.Open(UIName.PowerUI);
+                host.StepFrames(50);
+                shots.Add(Shot(host, "power"));
+                UIHelp.Close(UIName.PowerUI);
+                host.StepFrames(40);
+
+                UIHelp.Open(UIName.GiftKeyUI);
+                host.StepFrames(50);
+                shots.Add(Shot(host, "gift"));
+            }
+
+            foreach (var shot in shots)
+            {
+                Assert.True(File.Exists(shot), "no screenshot " + shot);
+                var image = Raylib.LoadImage(shot);
+                try
+                {
+                    Assert.True(DistinctColours(image) > 50, shot + " looks blank");
+                }
+                finally
+                {
+                    Raylib.UnloadImage(image);
+                }
+            }
+        }
+        finally
+        {
+            SortSolver.StopService();
+            if (EngineTime.IsInstalled)
+            {
+                EngineTime.Reset();
+            }
+
+            UIManager.ResetForTests();
+            GameManager.ResetForTests();
+            DataMng.ResetForTests();
+            AppConfig.ResetForTests();
+            AppPaths.PersistentDataPath = oldData;
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    private static string Shot(EngineHost host, string name)
+    {
+        var path = Path.Combine(ShotFolder, name + ".png");
+        host.RequestScreenshot(path);
+        host.Step();
+        return path;
+    }
+
+    private static int DistinctColours(Raylib_cs.Image image)
+    {
+        var seen = new HashSet<int>();
+        for (var y = 0; y < image.Height; y += 8)
+        {
+            for (var x = 0; x < image.Width; x += 8)
+            {
+                var c = Raylib.GetImageColor(image, x, y);
+                seen.Add((c.R << 16) | (c.G << 8) | c.B);
+            }
+        }
+
+        return seen.Count;
+    }
+}
