@@ -20,7 +20,14 @@ internal sealed class FakeAdSdk : IAdSdk
 
     public void Init(AdSdkConfig config) => Config = config;
 
-    public void Start(Action<bool, string> callback) => StartCallback = callback;
+    /// <summary>How many times the ad layer started the SDK.</summary>
+    public int StartCount { get; private set; }
+
+    public void Start(Action<bool, string> callback)
+    {
+        StartCount++;
+        StartCallback = callback;
+    }
 
     public void LoadRewardVideoAd(AdSlot slot, IRewardVideoAdListener listener, bool callbackOnMainThread)
     {
