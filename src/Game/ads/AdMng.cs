@@ -43,13 +43,13 @@ public sealed class AdMng
     }
 
     /// <summary>
-    /// Asks for a video when the controller exists but holds none, so that an offer the player sees can be
+    /// Asks for a video when the controller exists, holds none and is not loading one, so that an offer the player sees can be
     /// taken (a skipped or failed video is not followed by a new load on its own).
     /// </summary>
     public void PrepareRewarded()
     {
         var controller = MediationSdkMng.Instance.RewardedAdController;
-        if (controller != null && controller.rewardAd == null)
+        if (controller != null && controller.rewardAd == null && !controller.IsLoading)
         {
             controller.LoadReward();
         }

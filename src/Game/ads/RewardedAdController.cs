@@ -25,6 +25,9 @@ public sealed partial class RewardedAdController
     public Action<bool>? finishedFunc;
     public IRewardVideoAd? rewardAd;
 
+    /// <summary>Whether a load was requested and has not answered yet.</summary>
+    public bool IsLoading { get; internal set; }
+
     public RewardedAdController()
     {
         hSlotId = GameSettings.Current.AdRewardSlotId;
@@ -52,6 +55,7 @@ public sealed partial class RewardedAdController
             },
         };
         AdLogUtils.Log("LoadReward");
+        IsLoading = true;
         AdSdk.Current.LoadRewardVideoAd(slot, new RewardVideoAdListener(this), callbackOnMainThread: true);
     }
 
