@@ -5,7 +5,10 @@ using Glintmere.Engine.Timing;
 using Glintmere.Framework;
 using Glintmere.Game;
 using Glintmere.Screens;
+using Glintmere.Services;
 using Glintmere.Solver;
+using Kestrion;
+using Kestrion.EventManager;
 using Kestrion.NativeSDK;
 using Kestrion.UI;
 using Raylib_cs;
@@ -18,6 +21,8 @@ public class RewardedVideoWindowTests
     [Fact]
     public void The_local_video_covers_the_cash_dialog_in_a_real_window_and_pays_at_the_end()
     {
+        // A window test before this one may have started the ad layer on its own host.
+        PlatformMng.ResetForTests();
         Directory.CreateDirectory(MetaScreensWindowTests.ShotFolder);
         var data = Directory.CreateTempSubdirectory("glintmere-video-data-").FullName;
         var oldData = AppPaths.PersistentDataPath;
@@ -71,6 +76,7 @@ public class RewardedVideoWindowTests
         finally
         {
             SortSolver.StopService();
+            DataMng.ResetForTests();
             if (EngineTime.IsInstalled)
             {
                 EngineTime.Reset();
@@ -78,13 +84,14 @@ public class RewardedVideoWindowTests
 
             UIManager.ResetForTests();
             GameManager.ResetForTests();
-            DataMng.ResetForTests();
+            AudioMng.ResetForTests();
+            KesResManager.ResetForTests();
             AppConfig.ResetForTests();
             PlatformMng.ResetForTests();
-            AdMng.ResetForTests();
-            MediationSdkMng.ResetForTests();
-            AdSdk.ResetForTests();
-            UnitThreadUtil.ResetForTests();
+            TemplateManager.ResetForTests();
+            StringManager.ResetForTests();
+            KesEventManager.ResetForTests();
+            NTPLocalTime.ResetForTests();
             AppPaths.PersistentDataPath = oldData;
             Directory.Delete(data, recursive: true);
         }

@@ -84,4 +84,18 @@ public sealed class AdMng
     public void ResumeAudio() => AudioMng.Instance.UnPauseMusic();
 
     internal static void ResetForTests() => instance = null;
+
+    /// <summary>Forgets the whole ad layer: facade, SDK manager and controller, the SDK in use and the queue.</summary>
+    internal static void ResetLayerForTests()
+    {
+        instance = null;
+        MediationSdkMng.ResetForTests();
+        if (AdSdk.CurrentOrNull is LocalRewardedVideoSdk local)
+        {
+            local.Detach();
+        }
+
+        AdSdk.ResetForTests();
+        UnitThreadUtil.ResetForTests();
+    }
 }

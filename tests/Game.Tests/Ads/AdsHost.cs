@@ -80,11 +80,5 @@ internal sealed class AdsHost : IDisposable
         ResetAds();
     }
 
-    private static void ResetAds()
-    {
-        AdMng.ResetForTests();
-        MediationSdkMng.ResetForTests();
-        AdSdk.ResetForTests();
-        UnitThreadUtil.ResetForTests();
-    }
+    private static void ResetAds() => AdMng.ResetLayerForTests();
 }

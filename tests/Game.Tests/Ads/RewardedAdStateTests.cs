@@ -219,4 +219,37 @@ public sealed class RewardedAdStateTests : IDisposable
         Assert.Contains("ecpm: 12.5", lines);
         Assert.Equal("customData: a:1 b:2", lines[^1]);
     }
+
+    // video held, load in flight, loads asked for by an open offer
+    [Theory]
+    [InlineData(false, false, 1)]
+    [InlineData(false, true, 0)]
+    [InlineData(true, false, 0)]
+    public void An_open_offer_asks_for_a_video_only_when_none_is_held_or_coming(bool held, bool loading, int newLoads)
+    {
+        ads.StartLayer();
+        if (held || !loading)
+        {
+            ads.Sdk.CompleteLoad();
+        }
+
+        if (!held)
+        {
+            AdsHost.Controller.Dispose();
+        }
+
+        var before = ads.Sdk.Loads.Count;
+        AdMng.Instance.PrepareRewarded();
+
+        Assert.Equal(newLoads, ads.Sdk.Loads.Count - before);
+    }
+
+    [Fact]
+    public void The_shipped_settings_hold_the_ad_ids()
+    {
+        var shipped = Glintmere.Framework.GameSettings.LoadFile(Path.Combine(AppContext.BaseDirectory, "content", "Config", "GameSettings.json"));
+
+        Assert.False(string.IsNullOrWhiteSpace(shipped.AdAppId));
+        Assert.False(string.IsNullOrWhiteSpace(shipped.AdRewardSlotId));
+    }
 }

@@ -125,10 +125,6 @@ internal sealed class ShellHost : IDisposable
         KesResManager.ResetForTests();
         AppConfig.ResetForTests();
         PlatformMng.ResetForTests();
-        Glintmere.Ads.AdMng.ResetForTests();
-        Glintmere.Ads.MediationSdkMng.ResetForTests();
-        Glintmere.Ads.AdSdk.ResetForTests();
-        Glintmere.Ads.UnitThreadUtil.ResetForTests();
         LogicMng.ResetForTests();
         TemplateManager.ResetForTests();
         StringManager.ResetForTests();

@@ -63,5 +63,8 @@ public sealed class PlatformMng
     internal static void ResetForTests()
     {
         instance = null;
+
+        // The login starts the ad layer, so a reset login forgets it too.
+        AdMng.ResetLayerForTests();
     }
 }

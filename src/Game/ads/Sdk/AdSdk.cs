@@ -11,5 +11,8 @@ public static class AdSdk
         set => current = value;
     }
 
+    /// <summary>The SDK set or made so far, without making one.</summary>
+    internal static IAdSdk? CurrentOrNull => current;
+
     internal static void ResetForTests() => current = null;
 }
