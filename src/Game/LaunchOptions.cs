@@ -10,12 +10,13 @@ public sealed class LaunchOptions
           --data-dir DIR      folder for the player's records and the log (default: per-user app data)
           --headless          run without a window
           --frames N          quit after N frames
-          --screenshot FILE   save the last frame of --frames N to FILE (PNG, full path or relative)
+          --screenshot FILE   save the last frame of --frames N to FILE (PNG; headless: approximate, text as boxes)
           --size WxH          window size in pixels (default: fits the screen)
           --gallery           show the engine gallery instead of the game
           --platform NAME     run as that distribution platform (Steam, AndroidCommon, TapTap, MiniGame,
                               Google, IOS), whatever Config/PlatformInfo says
           --debug             debug build behaviour: log file, console, debug window
+          --autoplay N        play by itself from the start screen and quit after N won levels
           --help              print this text
         """;
 
@@ -39,6 +40,9 @@ public sealed class LaunchOptions
     public Kestrion.NativeSDK.PlatformType? Platform { get; private set; }
 
     public bool Debug { get; private set; }
+
+    /// <summary>Levels the demo player wins before the run ends; 0 for a normal run.</summary>
+    public int Autoplay { get; private set; }
 
     /// <summary>Parses <paramref name="args"/>; on a bad command line returns null and sets <paramref name="error"/>.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -95,6 +99,19 @@ public sealed class LaunchOptions
                     }
 
                     break;
+                case "--autoplay":
+                {
+                    var v = Value();
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)
+                    {
+                        error = $"--autoplay needs a whole number above 0, not \"{v}\"";
+                        return null;
+                    }
+
+                    o.Autoplay = n;
+                    break;
+                }
+
                 case "--frames":
                 {
                     var v = Value();

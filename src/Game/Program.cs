@@ -1,6 +1,7 @@
 using Glintmere.DevTools;
 using Glintmere.Engine.Diagnostics;
 using Glintmere.Engine.Hosting;
+using Glintmere.Engine.Timing;
 using Glintmere.Framework;
 using Glintmere.Game;
 using Glintmere.Solver;
@@ -47,8 +48,10 @@ public static class Program
     internal static int Run(LaunchOptions options)
     {
         IBackend backend = options.Headless
-            ? new HeadlessBackend()
+            ? new HeadlessBackend { WriteScreenshots = true }
             : new RaylibBackend { ExtraCharacters = options.Gallery ? EngineGallery.Characters : null };
+        var autoplay = options.Autoplay > 0 && !options.Gallery ? new AutoplayBackend(backend) : null;
+        backend = autoplay ?? backend;
         var hostOptions = new HostOptions
         {
             WindowWidth = options.Width,
@@ -62,7 +65,8 @@ public static class Program
 
         if (options.Gallery)
         {
-            EngineGallery.Build(host.Stage);
+            var gallery = EngineGallery.Build(host.Stage);
+            host.AddGui(gallery.DrawDebugWindow);
         }
         else
         {
@@ -71,12 +75,19 @@ public static class Program
             GameScene.Build(host);
         }
 
+        AutoplayDriver? player = null;
+        if (autoplay != null)
+        {
+            player = new AutoplayDriver(host, autoplay, options.Autoplay, Console.Out);
+            host.Scheduler.Register(FramePhase.LateUpdate, player);
+        }
+
         var watch = System.Diagnostics.Stopwatch.StartNew();
         var frames = host.Run(options.Frames, options.Screenshot);
         watch.Stop();
-        if (options.Screenshot != null && options.Headless)
+        if (options.Screenshot != null && options.Headless && options.Frames > 0)
         {
-            Console.WriteLine($"Glintmere: headless run, no image written for {options.Screenshot}.");
+            Console.WriteLine($"Glintmere: headless screenshot (approximate: text as boxes) written to {options.Screenshot}.");
         }
         else if (options.Screenshot != null && options.Frames <= 0)
         {
@@ -88,6 +99,12 @@ public static class Program
         var seconds = watch.Elapsed.TotalSeconds;
         Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"Glintmere: {frames} frames in {seconds:0.00} s ({(seconds > 0 ? frames / seconds : 0):0.0} frames per second)."));
+        if (player != null)
+        {
+            Console.WriteLine($"Glintmere: autoplay won {player.Wins} of {options.Autoplay} levels.");
+            return player.ExitCode;
+        }
+
         return 0;
     }
 }

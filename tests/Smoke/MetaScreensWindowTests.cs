@@ -4,7 +4,10 @@ using Glintmere.Engine.Timing;
 using Glintmere.Framework;
 using Glintmere.Game;
 using Glintmere.Screens;
+using Glintmere.Services;
 using Glintmere.Solver;
+using Kestrion;
+using Kestrion.EventManager;
 using Kestrion.NativeSDK;
 using Kestrion.UI;
 using Raylib_cs;
@@ -95,7 +98,14 @@ public class MetaScreensWindowTests
             UIManager.ResetForTests();
             GameManager.ResetForTests();
             DataMng.ResetForTests();
+            AudioMng.ResetForTests();
+            KesResManager.ResetForTests();
             AppConfig.ResetForTests();
+            PlatformMng.ResetForTests();
+            TemplateManager.ResetForTests();
+            StringManager.ResetForTests();
+            KesEventManager.ResetForTests();
+            NTPLocalTime.ResetForTests();
             AppPaths.PersistentDataPath = oldData;
             Directory.Delete(data, recursive: true);
         }

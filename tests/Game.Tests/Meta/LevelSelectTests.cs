@@ -136,4 +136,20 @@ public sealed class LevelSelectTests : IDisposable
         Assert.Equal(Enumerable.Range(31, 30), ShownLevels(ui, 1));
         Assert.Empty(ShownLevels(ui, 3));
     }
+
+    [Fact]
+    public void A_stage_without_a_row_shows_no_page_and_its_arrows_do_nothing()
+    {
+        game.OpenMain();
+        var ui = game.OpenLevelSelect(99);
+
+        game.Tap(ui.rightBtn);
+        game.Tap(ui.leftBtn);
+        Settle();
+
+        Assert.Equal(0, ui.pageCount);
+        Assert.Empty(ui.pageItems);
+        Assert.Equal(string.Empty, ui.title.Text);
+        Assert.Empty(game.World.Errors);
+    }
 }

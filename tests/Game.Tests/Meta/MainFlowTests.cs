@@ -153,4 +153,25 @@ public sealed class MainFlowTests : IDisposable
         Assert.Equal(game.Str(6001), stage.stageItems[0].desc.Text);
         Assert.Equal("1", stage.stageItems[0].icon.Sprite?.Name);
     }
+
+    [Fact]
+    public void After_leaving_a_level_the_main_screen_opens_on_the_stage_page_again_with_one_countdown()
+    {
+        var main = game.OpenMain();
+        game.Tap(main.pageTabs[(int)MainPageType.Shop].button);
+        game.Run(0.6);
+        var timer = main.powerRecoverTimer;
+        Assert.NotNull(timer);
+
+        UIHelp.Close(UIName.MainUI);
+        game.Run(1.0);
+        GameManager.Instance.IsGaming = true;
+        GameManager.Instance.QuitGame();
+        game.Run(1.0);
+
+        Assert.Same(main, game.Main);
+        Assert.Equal(MainPageType.Stage, main.selectPage);
+        Assert.Equal([false, true, false], main.pageItems.Select(static p => p.ActiveSelf));
+        Assert.Same(timer, main.powerRecoverTimer);
+    }
 }

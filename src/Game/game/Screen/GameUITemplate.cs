@@ -51,10 +51,9 @@ public static class GameUITemplate
         board.AddComponent<CanvasGroup>();
         var trail = new GameObject("Trail", board);
         var emitter = trail.AddComponent<ParticleEmitter>();
-        emitter.Sprite = KesResManager.Instance.LoadSprite("UI/Trail_Particle");
-        emitter.StartColor = new Color(1f, 0.95f, 0.7f, 0.9f);
+        emitter.StartColor = new Color(1f, 1f, 0.85f, 0.95f);
         emitter.EndColor = new Color(1f, 0.8f, 0.4f, 0f);
-        emitter.StartSize = 46f;
+        emitter.StartSize = 56f;
         emitter.EndSize = 6f;
         emitter.Lifetime = 0.35f;
         emitter.Rate = 90f;
@@ -99,12 +98,12 @@ public static class GameUITemplate
 
     private static (Button Button, Label Cost) HelpButton(string name, GameObject root, float x, string iconSprite, int labelId)
     {
-        var img = ScreenBuilder.Image(name, root, "UI/Button_Round_Orange", new Vector2(x, -760f), new Vector2(190f, 190f));
+        var img = ScreenBuilder.Image(name, root, "UI/Button_Round_Orange", new Vector2(x, -715f), new Vector2(180f, 180f));
         var icon = ScreenBuilder.Image("Icon", img.GameObject, iconSprite, new Vector2(0f, 14f), new Vector2(110f, 110f));
         icon.RaycastTarget = false;
-        var label = ScreenBuilder.Label("Name", img.GameObject, new Vector2(0f, -128f), new Vector2(260f, 60f), 36f, Color.White, labelId);
+        var label = ScreenBuilder.Label("Name", img.GameObject, new Vector2(0f, -118f), new Vector2(260f, 56f), 34f, Color.White, labelId);
         label.Bold = true;
-        var pill = ScreenBuilder.Image("Cost", img.GameObject, "UI/Counter_Bg", new Vector2(0f, -190f), new Vector2(150f, 56f));
+        var pill = ScreenBuilder.Image("Cost", img.GameObject, "UI/Counter_Bg", new Vector2(0f, -172f), new Vector2(150f, 56f));
         pill.RaycastTarget = false;
         var cashIcon = ScreenBuilder.Image("CashIcon", pill.GameObject, "UI/Icon_Cash", new Vector2(-44f, 0f), new Vector2(48f, 48f));
         cashIcon.RaycastTarget = false;

@@ -1,0 +1,78 @@
+using System.Diagnostics;
+using System.Globalization;
+using Glintmere.Data;
+using Glintmere.Framework;
+using Glintmere.Puzzle;
+using Glintmere.Solver;
+
+namespace Glintmere.Bench;
+
+/// <summary>
+/// Hint latency on the largest shipped levels: after the first move of a level, the time from the solver's
+/// request flag to a solution in the level state, through the real worker thread (its 100 ms polling included).
+/// </summary>
+public static class HintLatency
+{
+    public static void Print(int levels)
+    {
+        AppPaths.PersistentDataPath = Directory.CreateTempSubdirectory("glintmere-hint-").FullName;
+        var data = DataMng.Instance;
+        var largest = Enumerable.Range(1, 600)
+            .Select(l => (Level: l, Text: LevelReader.LoadLevelJson(l)))
+            .Where(p => p.Text != null)
+            .Select(p => (p.Level, Tubes: PresetBoard.Parse(p.Text!).Tubes.Count))
+            .OrderByDescending(p => p.Tubes).ThenByDescending(p => p.Level)
+            .Take(levels)
+            .ToList();
+        var solver = SortSolver.StartService();
+        var times = new List<double>();
+        foreach (var (level, tubes) in largest)
+        {
+            var state = data.LevelData;
+            state.ClearAll();
+            state.SetLevel(level);
+            state.LoadLevelJson((_, _) => { });
+            var first = WaitForSolution(solver, state);
+            if (first == null)
+            {
+                Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "level {0}: no solution at the start", level));
+                continue;
+            }
+
+            state.MoveTubeBall(first);
+            state.RecordStepCmd(first.origin, first.target, first.moveCount);
+            var sw = Stopwatch.StartNew();
+            var next = WaitForSolution(solver, state);
+            sw.Stop();
+            times.Add(sw.Elapsed.TotalMilliseconds);
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "level {0} ({1} tubes): hint ready {2:F0} ms after the move{3}", level, tubes, sw.Elapsed.TotalMilliseconds, next == null ? " (no solution)" : string.Empty));
+        }
+
+        SortSolver.StopService();
+        times.Sort();
+        if (times.Count > 0)
+        {
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "hint latency over {0} levels: median {1:F0} ms, max {2:F0} ms", times.Count, times[times.Count / 2], times[^1]));
+        }
+    }
+
+    private static SortMoveCmd? WaitForSolution(SortSolver solver, LevelData state)
+    {
+        solver.waitSolve = true;
+        var sw = Stopwatch.StartNew();
+        while (sw.Elapsed < TimeSpan.FromSeconds(30))
+        {
+            lock (state.StateLock)
+            {
+                if (!solver.waitSolve && !solver.solving && state.SolutionSteps.Count > 0)
+                {
+                    return state.SolutionSteps[0];
+                }
+            }
+
+            Thread.Sleep(1);
+        }
+
+        return null;
+    }
+}
