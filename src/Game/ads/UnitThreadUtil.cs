@@ -103,15 +103,23 @@ public sealed class UnitThreadUtil : Component, IFrameSystem
         lock (_delayed)
         {
             _currentDelayed.Clear();
-            foreach (var item in _delayed)
+
+            // Due entries move out in their order; the rest close up behind them (no allocation per frame).
+            var kept = 0;
+            for (var i = 0; i < _delayed.Count; i++)
             {
+                var item = _delayed[i];
                 if (item.time <= now)
                 {
                     _currentDelayed.Add(item);
                 }
+                else
+                {
+                    _delayed[kept++] = item;
+                }
             }
 
-            _delayed.RemoveAll(item => item.time <= now);
+            _delayed.RemoveRange(kept, _delayed.Count - kept);
         }
 
         foreach (var item in _currentDelayed)

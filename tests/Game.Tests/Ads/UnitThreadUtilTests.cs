@@ -94,6 +94,25 @@ public sealed class UnitThreadUtilTests : IDisposable
     }
 
     [Fact]
+    public void Delayed_actions_run_by_due_time_and_keep_their_order_within_a_frame()
+    {
+        _ = UnitThreadUtil.Current;
+        var ran = new List<string>();
+        foreach (var (name, delay) in new[] { ("a", 0.32f), ("b", 0.12f), ("c", 0.32f), ("d", 0.22f), ("e", 0.12f) })
+        {
+            UnitThreadUtil.QueueOnMainThread(() => ran.Add(name), delay);
+        }
+
+        ads.Frames(3);
+        Assert.Equal(["b", "e"], ran);
+        ads.Frames(2);
+        Assert.Equal(["b", "e", "d"], ran);
+        ads.Frames(2);
+        Assert.Equal(["b", "e", "d", "a", "c"], ran);
+        Assert.Equal(0, UnitThreadUtil.Current!.PendingDelayed);
+    }
+
+    [Fact]
     public void Work_queued_by_a_running_action_waits_for_the_next_frame()
     {
         _ = UnitThreadUtil.Current;

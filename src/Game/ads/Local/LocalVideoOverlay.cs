@@ -102,8 +102,13 @@ public sealed class LocalVideoOverlay : Component
     private void Show(double elapsed)
     {
         var left = Math.Max(0.0, Duration - elapsed);
-        SecondsLeft = (int)Math.Ceiling(left - 1e-9);
-        Countdown.Text = SecondsLeft.ToString(CultureInfo.InvariantCulture);
+        var seconds = (int)Math.Ceiling(left - 1e-9);
+        if (seconds != SecondsLeft || Countdown.Text.Length == 0)
+        {
+            SecondsLeft = seconds;
+            Countdown.Text = seconds.ToString(CultureInfo.InvariantCulture);
+        }
+
         Progress.FillAmount = (float)Math.Min(1.0, elapsed / Duration);
         if (left > 0.0 || Ended)
         {
