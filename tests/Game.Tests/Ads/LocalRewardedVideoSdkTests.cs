@@ -75,6 +75,10 @@ public sealed class LocalRewardedVideoSdkTests : IDisposable
         Assert.Equal(5, AdsHost.Floor.Cash);
         Assert.DoesNotContain(ads.AllLines, l => l.Contains("OnVideoSkip", StringComparison.Ordinal));
         Assert.Contains(ads.AllLines, l => l.Contains("OnAdClose", StringComparison.Ordinal));
+
+        // The ids are settings and stay out of the log, mediation details included.
+        Assert.Contains(ads.AllLines, l => l.Contains("GetShowEcpm", StringComparison.Ordinal));
+        Assert.DoesNotContain(ads.AllLines, l => l.Contains(AdsHost.SlotId, StringComparison.Ordinal) || l.Contains("app-under-test", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -17,7 +17,7 @@ public sealed class LocalRewardVideoAd : IRewardVideoAd
     {
         this.sdk = sdk;
         Slot = slot;
-        mediation = new LocalMediationManager(slot.SlotId);
+        mediation = new LocalMediationManager("local-rewarded");
     }
 
     public AdSlot Slot { get; }
