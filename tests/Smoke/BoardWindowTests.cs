@@ -29,6 +29,7 @@ public class BoardWindowTests(ITestOutputHelper output)
         var data = Directory.CreateTempSubdirectory("glintmere-smoke-data-").FullName;
         var flightShot = Path.Combine(ShotDir, "board-mid-flight.png");
         var finishShot = Path.Combine(ShotDir, "level-finish.png");
+        var helpsShot = Path.Combine(ShotDir, "board-helps.png");
         var errors = new List<string>();
         void OnLog(string message, string stack, LogLevel level)
         {
@@ -113,6 +114,27 @@ public class BoardWindowTests(ITestOutputHelper output)
                 frameTimes.Sort();
                 output.WriteLine($"flight frames: {frameTimes.Count}, median {frameTimes[frameTimes.Count / 2]:0.00} ms, 95th {frameTimes[(int)(frameTimes.Count * 0.95)]:0.00} ms, mean fps {1000.0 / frameTimes.Average():0.0}");
 
+                // The extra tube, the hint markers and a selection outline, for a look at the helps.
+                DataMng.Instance.FloorData.AddCash(20);
+                game.OnClickAddTube();
+                host.StepFrames(130);
+                watch.Restart();
+                while (DataMng.Instance.LevelData.GetSolutionFirstCmd() == null || SortSolver.Instance.solving || SortSolver.Instance.waitSolve)
+                {
+                    Assert.True(watch.Elapsed < TimeSpan.FromSeconds(20), "no solution after the extra tube");
+                    host.Step();
+                }
+
+                game.OnClickTip();
+                var hinted = DataMng.Instance.LevelData.GetSolutionFirstCmd()!;
+                var other = Enumerable.Range(0, game.tubeItemsMng.tubeList.Count).First(i => i != hinted.origin && i != hinted.target && DataMng.Instance.LevelData.TubeList![i].BallCount > 0 && SortAIHelper.GetPriorTargetTube(i, DataMng.Instance.LevelData.TubeList!) < 0);
+                GameManager.Instance.IsShowingTip = true;
+                game.tubeItemsMng.PickTopBallUp(other);
+                host.StepFrames(5);
+                host.RequestScreenshot(helpsShot);
+                host.Step();
+                Assert.Equal(17, game.tubeItemsMng.tubeList.Count);
+
                 DataMng.Instance.PlayerData.AddBoxPercent(60f);
                 UIHelp.Open(new LevelFinishUIParam(UIName.LevelFinishUI) { getReward = true });
                 host.StepFrames(100);
@@ -121,7 +143,7 @@ public class BoardWindowTests(ITestOutputHelper output)
             }
 
             output.WriteLine("screenshots in " + ShotDir);
-            foreach (var shot in new[] { flightShot, finishShot })
+            foreach (var shot in new[] { flightShot, finishShot, helpsShot })
             {
                 Assert.True(File.Exists(shot), "no screenshot " + shot);
                 var image = Raylib.LoadImage(shot);

@@ -23,6 +23,7 @@ internal sealed class BoardHarness : IDisposable
     public BoardHarness(params string[] tubes)
     {
         World = new TestWorld();
+        Kestrion.UI.UIManager.ResetForTests();
         Host = new EngineHost(new HeadlessBackend(), new HostOptions { ContentRoot = ContentRoot });
         Host.Open();
         EngineTime.Install(Host.Scheduler);
@@ -89,6 +90,7 @@ internal sealed class BoardHarness : IDisposable
     public void Dispose()
     {
         AudioMng.ResetForTests();
+        Kestrion.UI.UIManager.ResetForTests();
         EngineTime.Reset();
         Host.Dispose();
         GameManager.ResetForTests();

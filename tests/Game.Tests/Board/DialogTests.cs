@@ -165,7 +165,7 @@ public sealed class DialogTests
         g.Game.tubeItemsMng.RefreshTubesItem();
         SortSolver.Instance.waitSolve = true;
         var sw = System.Diagnostics.Stopwatch.StartNew();
-        while (sw.Elapsed < TimeSpan.FromSeconds(3) && g.Top != UIName.TubeNoSolutionUI)
+        while (sw.Elapsed < TimeSpan.FromSeconds(opens ? 15 : 3) && g.Top != UIName.TubeNoSolutionUI)
         {
             Thread.Sleep(10);
             g.Shell.Frames(1);

@@ -143,6 +143,9 @@ public sealed class GameScreenTests
 
         Assert.Equal(top, g.Top);
         Assert.Equal(levelStepsKept, Data.LevelData.StepCmdRecord?.Count ?? 0);
+
+        // Closed and opened again, the screen has faded back in.
+        Assert.Equal(1f, g.Game.GetComponent<Glintmere.Engine.Rendering.CanvasGroup>()!.Alpha, 2);
     }
 
     [Theory]

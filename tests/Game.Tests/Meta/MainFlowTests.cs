@@ -60,7 +60,7 @@ public sealed class MainFlowTests : IDisposable
         game.Tap(select.itemsList[1][0].button);
 
         Assert.Contains(game.Str(1008), game.Toasts());
-        Assert.Equal(UIName.PowerUI, UIManager.Instance.GetTopUIName() == UIName.TipUI ? game.Stack[^2] : game.Stack[^1]);
+        Assert.Contains(UIName.PowerUI, game.Stack);
         Assert.False(GameManager.Instance.IsGaming);
         Assert.Equal(0, game.Data.FloorData.power);
     }

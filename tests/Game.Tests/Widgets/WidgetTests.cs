@@ -94,4 +94,21 @@ public sealed class WidgetTests
         stage.RunUpdate();
         Assert.InRange(MaterialParams.Get("Glow", "_Power"), 0.1f, 0.3f);
     }
+
+    [Theory]
+    [InlineData(true, 5f)]
+    [InlineData(false, 0f)]
+    public void A_press_moves_an_interactable_button_by_its_offset_and_back(bool interactable, float movedBy)
+    {
+        var go = new GameObject("btn");
+        var button = go.AddComponent<Glintmere.Engine.UI.Button>();
+        button.Interactable = interactable;
+        var effect = go.AddComponent<UIBtnEffect>();
+        effect.offset = new System.Numerics.Vector3(0f, -5f, 0f);
+
+        effect.OnPointerDown(null!);
+        Assert.Equal(-movedBy, go.Transform.LocalPosition.Y);
+        effect.OnPointerUp(null!);
+        Assert.Equal(0f, go.Transform.LocalPosition.Y);
+    }
 }

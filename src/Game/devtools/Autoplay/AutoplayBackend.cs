@@ -22,9 +22,9 @@ public sealed class AutoplayBackend(IBackend inner) : IBackend
 
     public bool IsHeadless => inner.IsHeadless;
 
-    public bool IsSuspended => inner.IsSuspended;
-
     public bool CloseRequested => Quit || inner.CloseRequested;
+
+    public bool IsSuspended => inner.IsSuspended;
 
     public Vector2 WindowSize => inner.WindowSize;
 

@@ -32,37 +32,51 @@ public sealed partial class GameUI
         }
 
         var solver = SortSolver.Instance;
-        string key;
         int steps;
         lock (level.StateLock)
         {
             steps = level.SolutionSteps.Count;
-            key = SortHelper.EquivalentString(level.TubeList, true);
         }
 
         var job = deadEndJob;
-        if (job != null && job.Key != key)
-        {
-            deadEndJob = job = null;
-        }
-
         if (job == null)
         {
-            if (steps > 0 || solver.solving || solver.waitSolve || key == deadEndKey || level.CheckTubeAllComplete())
+            // Most frames end here: the board key is built only when the solver has just come back empty-handed.
+            if (steps > 0 || solver.solving || solver.waitSolve || level.CheckTubeAllComplete())
             {
                 return;
             }
 
-            deadEndKey = key;
+            string fresh;
             List<TubeObject> snapshot;
             lock (level.StateLock)
             {
+                fresh = SortHelper.EquivalentString(level.TubeList, true);
+                if (fresh == deadEndKey)
+                {
+                    return;
+                }
+
                 snapshot = Framework.SortUtil.DeepCopyByBinary(level.TubeList);
             }
 
-            var started = new DeadEndJob(key);
+            deadEndKey = fresh;
+            var started = new DeadEndJob(fresh);
             deadEndJob = started;
-            Task.Run(() => started.Verdict = DeadEndSearch.Check(snapshot));
+            // Its own short-lived thread, so a busy thread pool cannot hold the verdict back.
+            new Thread(() => started.Verdict = DeadEndSearch.Check(snapshot)) { IsBackground = true, Name = "DeadEndSearch" }.Start();
+            return;
+        }
+
+        string key;
+        lock (level.StateLock)
+        {
+            key = SortHelper.EquivalentString(level.TubeList, true);
+        }
+
+        if (job.Key != key)
+        {
+            deadEndJob = null;
             return;
         }
 

@@ -20,6 +20,10 @@ public static class GameUITemplate
 
     private static readonly AnimatorController ScreenAnim = new AnimatorController("GameUI")
         .AddState("Idle", new AnimationClip("Idle", 0f), isDefault: true)
+
+        // The screen manager plays "Open" right after Init started "Begin"; both are the same fade in.
+        .AddState("Open", new AnimationClip("Open").Add(AnimatedProperty.Alpha, AnimationCurve.Linear(0f, 0f, 0.3f, 1f)))
+        .AddState("Close", new AnimationClip("Close").Add(AnimatedProperty.Alpha, AnimationCurve.Linear(0f, 1f, 0.2f, 0f)))
         .AddState("Begin", new AnimationClip("Begin").Add(AnimatedProperty.Alpha, AnimationCurve.Linear(0f, 0f, 0.3f, 1f)))
         .AddState("Clear", new AnimationClip("Clear").Add(AnimatedProperty.Alpha, AnimationCurve.Linear(0f, 1f, 0.3f, 0f)));
 
