@@ -1,3 +1,4 @@
+using Glintmere.Ads;
 using System.Globalization;
 using Glintmere.Data;
 using Glintmere.Engine.Async;
@@ -34,6 +35,9 @@ public sealed class AdFreeUI : BaseUI
         base.Init(data);
         RefreshCashText();
         RefreshTipText();
+
+        // The offer is on screen: have a video ready for it.
+        AdMng.Instance.PrepareRewarded();
     }
 
     public override void RegisterEventMessage()
@@ -56,9 +60,14 @@ public sealed class AdFreeUI : BaseUI
         StringManager.Instance.GetStr(OfferTextId) ?? string.Empty,
         GameConfig.AdCashRewardCount);
 
-    /// <summary>The video offer is not wired to the ad layer yet.</summary>
+    /// <summary>
+    /// Takes the offer: shows a rewarded video for cash, paid when it completes. With no video loaded the
+    /// show only logs; a load is then requested so that a later tap can play one.
+    /// </summary>
     public void OnGet()
     {
+        AdMng.Instance.ShowRewarded(RewardedAdFrom.Cash);
+        AdMng.Instance.PrepareRewarded();
     }
 
     public void OnCancel() => Close().Forget();

@@ -1,3 +1,4 @@
+using Glintmere.Ads;
 using System.Globalization;
 using Glintmere.Data;
 using Glintmere.Engine.Async;
@@ -34,6 +35,9 @@ public sealed class PowerUI : BaseUI
         base.Init(data);
         RefreshPowerText();
         RefreshTipText();
+
+        // The offer is on screen: have a video ready for it.
+        AdMng.Instance.PrepareRewarded();
     }
 
     public override void RegisterEventMessage()
@@ -59,9 +63,14 @@ public sealed class PowerUI : BaseUI
         StringManager.Instance.GetStr(OfferTextId) ?? string.Empty,
         GameConfig.AdPowerRewardCount);
 
-    /// <summary>The video offer is not wired to the ad layer yet.</summary>
+    /// <summary>
+    /// Takes the offer: shows a rewarded video for power, paid when it completes. With no video loaded the
+    /// show only logs; a load is then requested so that a later tap can play one.
+    /// </summary>
     public void OnGet()
     {
+        AdMng.Instance.ShowRewarded(RewardedAdFrom.Power);
+        AdMng.Instance.PrepareRewarded();
     }
 
     public void OnCancel() => Close().Forget();

@@ -7,11 +7,13 @@ namespace Glintmere.Game.Tests.Shell;
 public sealed class PlatformTests : IDisposable
 {
     private readonly ShellHost shell = new();
-    private int adStarts;
+    private readonly Glintmere.Game.Tests.Ads.FakeAdSdk sdk = new();
 
-    public PlatformTests() => PlatformMng.AdLayerInit = () => adStarts++;
+    public PlatformTests() => Glintmere.Ads.AdSdk.Current = sdk;
 
     public void Dispose() => shell.Dispose();
+
+    private int adStarts => sdk.StartCount;
 
     private string ConfigFile => Path.Combine(shell.World.ContentPath, "Config", "PlatformInfo.json");
 

@@ -1,3 +1,4 @@
+using Glintmere.Ads;
 using Glintmere.Framework;
 using Kestrion.EventManager;
 
@@ -19,9 +20,6 @@ public sealed class PlatformMng
     }
 
     public static PlatformMng Instance => instance ??= new PlatformMng();
-
-    /// <summary>Starts the advertising layer; the ad service sets it when it exists.</summary>
-    public static Action? AdLayerInit { get; set; }
 
     /// <summary>How many times the login asked the advertising layer to start.</summary>
     public int AdInitCount { get; private set; }
@@ -57,7 +55,7 @@ public sealed class PlatformMng
         }
 
         AdInitCount++;
-        AdLayerInit?.Invoke();
+        AdMng.Instance.Init();
     }
 
     public string GetUserId() => userId;
@@ -65,6 +63,8 @@ public sealed class PlatformMng
     internal static void ResetForTests()
     {
         instance = null;
-        AdLayerInit = null;
+
+        // The login starts the ad layer, so a reset login forgets it too.
+        AdMng.ResetLayerForTests();
     }
 }

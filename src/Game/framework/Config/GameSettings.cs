@@ -6,7 +6,8 @@ using Newtonsoft.Json.Linq;
 namespace Glintmere.Framework;
 
 /// <summary>
-/// Build settings that are not code: the record cipher's key and IV, the gift codes and the time server.
+/// Build settings that are not code: the record cipher's key and IV, the gift codes, the time server and
+/// the advertising ids.
 /// Read from "Config/GameSettings.json" in the read-only data folder, then overridden member by member by a
 /// "GameSettings.json" in the persistent data folder. Values are never logged.
 /// </summary>
@@ -25,6 +26,12 @@ public sealed class GameSettings
     public string NtpHost { get; set; } = "pool.ntp.org";
 
     public int NtpPort { get; set; } = 123;
+
+    /// <summary>The advertising SDK's application id.</summary>
+    public string AdAppId { get; set; } = string.Empty;
+
+    /// <summary>The rewarded-video slot id (the same for both orientations).</summary>
+    public string AdRewardSlotId { get; set; } = string.Empty;
 
     /// <summary>The settings in force, loaded from the two folders on first use.</summary>
     public static GameSettings Current

@@ -1,0 +1,135 @@
+using Glintmere.Engine.Diagnostics;
+using Glintmere.Framework;
+
+namespace Glintmere.Ads;
+
+/// <summary>
+/// Builds the SDK's configuration, starts the SDK and owns the rewarded-video controller. Created on the main
+/// thread (its creation records that thread's id, which the listeners compare against).
+/// </summary>
+public sealed class MediationSdkMng
+{
+    public const string AppName = "Glintmere";
+
+    /// <summary>Fixed segment placeholders; the mediation server only matches them against its own rules.</summary>
+    public const string SegmentChannel = "glintmere_channel";
+    public const string SegmentSubChannel = "glintmere_sub_channel";
+    public const string SegmentUserId = "glintmere_user";
+    public const string SegmentUserValueGroup = "glintmere_value_group";
+
+    public static bool useMediation = true;
+    public static bool isHorizontal;
+
+    private static MediationSdkMng? instance;
+
+    public int MainThreadId;
+
+    private RewardedAdController? rewardedAdController;
+
+    private MediationSdkMng()
+    {
+        MainThreadId = Environment.CurrentManagedThreadId;
+    }
+
+    public static MediationSdkMng Instance => instance ??= new MediationSdkMng();
+
+    /// <summary>The SDK application id, from the settings file.</summary>
+    public static string appId => GameSettings.Current.AdAppId;
+
+    /// <summary>The rewarded-video controller; null until <see cref="InitAds"/> has run.</summary>
+    public RewardedAdController? RewardedAdController => rewardedAdController;
+
+    /// <summary>How many times <see cref="InitAds"/> has replaced the controller.</summary>
+    public int InitAdsCount { get; private set; }
+
+    /// <summary>
+    /// Starts the SDK with the game's configuration and, 2 engine seconds later, makes the controller (the
+    /// SDK's start callback makes one too, whichever comes first). Main thread.
+    /// </summary>
+    public async Task Init()
+    {
+        FloorDebug.Log(AdLogUtils.Tag + "MediationSdkMng Init start");
+
+        // The main-thread queue must exist before any callback can try to use it from elsewhere.
+        _ = UnitThreadUtil.Current;
+        var sdk = AdSdk.Current;
+        sdk.Init(CreateSdkConfig());
+        sdk.Start(SdkInitCallback);
+        await AsyncHelp.Delay(2f);
+        InitAds();
+    }
+
+    /// <summary>Replaces the controller with a new one and asks it for its first video.</summary>
+    public void InitAds()
+    {
+        InitAdsCount++;
+        rewardedAdController = new RewardedAdController();
+
+        // Nothing else asks for the first video; the controller itself reloads after each completed one.
+        rewardedAdController.LoadReward();
+    }
+
+    public void ShowRewardAd(Action<bool> finishedAction) => rewardedAdController?.ShowReward(finishedAction);
+
+    public bool IsInit() => false;
+
+    public void DisposeAds() => rewardedAdController?.Dispose();
+
+    public void SdkInitCallback(bool success, string message)
+    {
+        EngineLog.Info($"{AdLogUtils.Tag}SdkInitCallback success: {success}, message: {message}");
+        EngineLog.Info($"{AdLogUtils.Tag}SdkInitCallback sdk ready: {AdSdk.Current.IsSdkReady}");
+        InitAds();
+    }
+
+    /// <summary>The configuration the SDK is started with.</summary>
+    public static AdSdkConfig CreateSdkConfig() => new()
+    {
+        AppId = appId,
+        AppName = AppName,
+        UseMediation = useMediation,
+        Debug = true,
+        MediationConfig = CreateMediationConfig(),
+        PrivacyConfig = CreatePrivacyConfig(),
+        AgeGroup = 0,
+    };
+
+    internal static void ResetForTests()
+    {
+        instance = null;
+        useMediation = true;
+        isHorizontal = false;
+    }
+
+    private static MediationConfig CreateMediationConfig() => new()
+    {
+        LocalConfigJson = MediationLocalConfig.CONFIG_JSON_STR,
+        UserInfoForSegment = new MediationUserInfoForSegment
+        {
+            Age = 18,
+            Gender = "male",
+            Channel = SegmentChannel,
+            SubChannel = SegmentSubChannel,
+            UserId = SegmentUserId,
+            UserValueGroup = SegmentUserValueGroup,
+            CustomInfos = new Dictionary<string, string> { ["customKey"] = "customValue" },
+        },
+    };
+
+    private static PrivacyConfig CreatePrivacyConfig() => new()
+    {
+        CanUsePhoneState = false,
+        CanUseLocation = false,
+
+        // Passed as they stand although location use is off.
+        Latitude = 39.4,
+        Longitude = 115.7,
+        MediationPrivacy = new MediationPrivacyConfig
+        {
+            LimitPersonalAds = false,
+            ProgrammaticRecommend = false,
+            ForbiddenCaid = false,
+            CanUseOaid = false,
+        },
+    };
+}

@@ -1,0 +1,7 @@
+namespace Glintmere.Ads;
+
+public enum AdOrientation
+{
+    Vertical = 1,
+    Horizontal = 2,
+}
