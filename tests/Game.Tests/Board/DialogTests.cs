@@ -128,6 +128,9 @@ public sealed class DialogTests
         Data.FloorData.Cash = 0;
         g.Tap(0);
         g.Settle();
+
+        // The worker thread writes the solvable marks in real time; let it finish before the test overwrites one.
+        g.WaitForSolution();
         lock (Data.LevelData.StateLock)
         {
             Data.LevelData.StepStateSolveRecord[0] = false;
