@@ -1,76 +1,22 @@
-using Glintmere.Ads;
 using System.Globalization;
+using Glintmere.Ads;
 using Glintmere.Data;
-using Glintmere.Engine.Async;
-using Glintmere.Engine.Rendering;
-using Glintmere.Engine.UI;
-using Glintmere.Framework;
 using Kestrion.EventManager;
-using Kestrion.UI;
 
 namespace Glintmere.Screens;
 
 /// <summary>The cash dialog: the live cash counter and the offer of cash for a video.</summary>
-public sealed class AdFreeUI : BaseUI
+public sealed class AdFreeUI : RewardOfferUI
 {
     public const int OfferTextId = 2001;
 
-    public Button CloseBtn = null!;
-    public Button GetBtn = null!;
-    public Button CancelBtn = null!;
-    public Label contentText = null!;
-    public Label FreeCountText = null!;
-    public Action? ConfirmFunc;
+    protected override int OfferId => OfferTextId;
 
-    public override void OnCreated()
-    {
-        base.OnCreated();
-        GetBtn.OnClick.AddListener(OnGet);
-        CancelBtn.OnClick.AddListener(OnCancel);
-        CloseBtn.OnClick.AddListener(OnCancel);
-    }
+    protected override string StoreChangedEvent => KesEventName.OnCashChanged;
 
-    public override void Init(object? data)
-    {
-        base.Init(data);
-        RefreshCashText();
-        RefreshTipText();
+    protected override int RewardCount => GameConfig.AdCashRewardCount;
 
-        // The offer is on screen: have a video ready for it.
-        AdMng.Instance.PrepareRewarded();
-    }
+    protected override RewardedAdFrom Reason => RewardedAdFrom.Cash;
 
-    public override void RegisterEventMessage()
-    {
-        base.RegisterEventMessage();
-        KesEventManager.Instance.RegisterEventMessage(KesEventName.OnCashChanged, OnCashChanged);
-    }
-
-    public override void UnRegisterEventMessage()
-    {
-        base.UnRegisterEventMessage();
-        KesEventManager.Instance.UnRegisterEventMessage(KesEventName.OnCashChanged, OnCashChanged);
-    }
-
-    public void RefreshCashText() =>
-        FreeCountText.Text = DataMng.Instance.FloorData.Cash.ToString(CultureInfo.InvariantCulture);
-
-    public void RefreshTipText() => contentText.Text = string.Format(
-        CultureInfo.InvariantCulture,
-        StringManager.Instance.GetStr(OfferTextId) ?? string.Empty,
-        GameConfig.AdCashRewardCount);
-
-    /// <summary>
-    /// Takes the offer: shows a rewarded video for cash, paid when it completes. With no video loaded the
-    /// show only logs; a load is then requested so that a later tap can play one.
-    /// </summary>
-    public void OnGet()
-    {
-        AdMng.Instance.ShowRewarded(RewardedAdFrom.Cash);
-        AdMng.Instance.PrepareRewarded();
-    }
-
-    public void OnCancel() => Close().Forget();
-
-    private void OnCashChanged(BaseEventParams? param) => RefreshCashText();
+    protected override string StoreText() => DataMng.Instance.FloorData.Cash.ToString(CultureInfo.InvariantCulture);
 }

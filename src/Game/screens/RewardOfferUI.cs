@@ -1,0 +1,88 @@
+using System.Globalization;
+using Glintmere.Ads;
+using Glintmere.Engine.Async;
+using Glintmere.Engine.Rendering;
+using Glintmere.Engine.UI;
+using Glintmere.Framework;
+using Kestrion.EventManager;
+using Kestrion.UI;
+
+namespace Glintmere.Screens;
+
+/// <summary>
+/// A dialog that shows one of the player's stores live and offers more of it for a rewarded video. The power
+/// and cash dialogs differ only in the store, its change event, the offer text and the reward.
+/// </summary>
+public abstract class RewardOfferUI : BaseUI
+{
+    public Button CloseBtn = null!;
+    public Button GetBtn = null!;
+    public Button CancelBtn = null!;
+    public Label contentText = null!;
+    public Label FreeCountText = null!;
+    public Action? ConfirmFunc;
+
+    /// <summary>String id of the offer text; its {0} is the reward.</summary>
+    protected abstract int OfferId { get; }
+
+    /// <summary>The event that announces a change of the store on show.</summary>
+    protected abstract string StoreChangedEvent { get; }
+
+    protected abstract int RewardCount { get; }
+
+    protected abstract RewardedAdFrom Reason { get; }
+
+    /// <summary>The store as the counter shows it.</summary>
+    protected abstract string StoreText();
+
+    public override void OnCreated()
+    {
+        base.OnCreated();
+        GetBtn.OnClick.AddListener(OnGet);
+        CancelBtn.OnClick.AddListener(OnCancel);
+        CloseBtn.OnClick.AddListener(OnCancel);
+    }
+
+    public override void Init(object? data)
+    {
+        base.Init(data);
+        RefreshCountText();
+        RefreshTipText();
+
+        // The offer is on screen: have a video ready for it.
+        AdMng.Instance.PrepareRewarded();
+    }
+
+    public override void RegisterEventMessage()
+    {
+        base.RegisterEventMessage();
+        KesEventManager.Instance.RegisterEventMessage(StoreChangedEvent, OnStoreChanged);
+    }
+
+    public override void UnRegisterEventMessage()
+    {
+        base.UnRegisterEventMessage();
+        KesEventManager.Instance.UnRegisterEventMessage(StoreChangedEvent, OnStoreChanged);
+    }
+
+    public void RefreshCountText() => FreeCountText.Text = StoreText();
+
+    public void RefreshTipText() => contentText.Text = string.Format(
+        CultureInfo.InvariantCulture,
+        StringManager.Instance.GetStr(OfferId) ?? string.Empty,
+        RewardCount);
+
+    /// <summary>
+    /// Takes the offer: shows a rewarded video, paid when it completes. With no video loaded the show only logs;
+    /// a load is then requested so that a later tap can play one.
+    /// </summary>
+    public void OnGet()
+    {
+        AdMng.Instance.ShowRewarded(Reason);
+        AdMng.Instance.PrepareRewarded();
+    }
+
+    public void OnCancel() => Close().Forget();
+
+    private void OnStoreChanged(BaseEventParams? param) => RefreshCountText();
+}
