@@ -10,7 +10,6 @@ using Glintmere.Solver;
 using Kestrion.UI;
 using Raylib_cs;
 using Xunit.Abstractions;
-using RlColor = Raylib_cs.Color;
 
 namespace Glintmere.Smoke;
 
@@ -44,7 +43,7 @@ public class BoardWindowTests(ITestOutputHelper output)
 
         EngineLog.MessageReceived += OnLog;
         var oldDevice = PlatformServices.Device;
-        PlatformServices.Device = new OfflineDevice();
+        PlatformServices.Device = new WindowTestSupport.OfflineDevice();
         AppPaths.PersistentDataPath = data;
         try
         {
@@ -149,7 +148,7 @@ public class BoardWindowTests(ITestOutputHelper output)
                 var image = Raylib.LoadImage(shot);
                 try
                 {
-                    Assert.True(DistinctColours(image, 6) > 50, shot + " looks blank");
+                    Assert.True(WindowTestSupport.DistinctColours(image, 6) > 50, shot + " looks blank");
                 }
                 finally
                 {
@@ -165,45 +164,9 @@ public class BoardWindowTests(ITestOutputHelper output)
         finally
         {
             EngineLog.MessageReceived -= OnLog;
-            SortSolver.StopService();
-            DataMng.ResetForTests();
-            Glintmere.Engine.Timing.EngineTime.Reset();
-            UIManager.ResetForTests();
-            GameManager.ResetForTests();
-            Glintmere.Services.AudioMng.ResetForTests();
-            Kestrion.KesResManager.ResetForTests();
-            Kestrion.NativeSDK.AppConfig.ResetForTests();
-            Kestrion.NativeSDK.PlatformMng.ResetForTests();
-            TemplateManager.ResetForTests();
-            StringManager.ResetForTests();
-            Kestrion.EventManager.KesEventManager.ResetForTests();
-            Glintmere.Services.NTPLocalTime.ResetForTests();
+            WindowTestSupport.ResetBootedGame();
             PlatformServices.Device = oldDevice;
             Directory.Delete(data, recursive: true);
         }
-    }
-
-    private static int DistinctColours(Raylib_cs.Image image, int step)
-    {
-        var seen = new HashSet<int>();
-        for (var y = 0; y < image.Height; y += step)
-        {
-            for (var x = 0; x < image.Width; x += step)
-            {
-                RlColor c = Raylib.GetImageColor(image, x, y);
-                seen.Add((c.R << 16) | (c.G << 8) | c.B);
-            }
-        }
-
-        return seen.Count;
-    }
-
-    private sealed class OfflineDevice : IDeviceInfo
-    {
-        public string SystemLanguage => "English";
-
-        public string DeviceUniqueIdentifier => "smoke-device";
-
-        public bool IsNetworkReachable => false;
     }
 }

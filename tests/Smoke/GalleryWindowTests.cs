@@ -63,7 +63,7 @@ public class GalleryWindowTests
             {
                 Assert.Equal((int)window.X, image.Width);
                 Assert.Equal((int)window.Y, image.Height);
-                Assert.True(DistinctColours(image, new RectF(0, 0, image.Width, image.Height), 6) > 50, "screenshot looks blank");
+                Assert.True(WindowTestSupport.DistinctColours(image, new RectF(0, 0, image.Width, image.Height), 6) > 50, "screenshot looks blank");
                 var lb = Letterbox.Fit(image.Width, image.Height, 1080, 1920);
                 var englishPixels = BrightPixels(image, ToWindow(lb, englishBox));
                 var backgroundPixels = BrightPixels(image, ToWindow(lb, emptyBox));
@@ -124,20 +124,5 @@ public class GalleryWindowTests
         }
 
         return n;
-    }
-
-    private static int DistinctColours(Raylib_cs.Image image, RectF r, int step)
-    {
-        var set = new HashSet<int>();
-        for (var y = (int)r.Y; y < (int)(r.Y + r.Height); y += step)
-        {
-            for (var x = (int)r.X; x < (int)(r.X + r.Width); x += step)
-            {
-                RlColor c = Raylib.GetImageColor(image, x, y);
-                set.Add((c.R << 16) | (c.G << 8) | c.B);
-            }
-        }
-
-        return set.Count;
     }
 }

@@ -79,7 +79,7 @@ public class MetaScreensWindowTests
                 var image = Raylib.LoadImage(shot);
                 try
                 {
-                    Assert.True(DistinctColours(image) > 50, shot + " looks blank");
+                    Assert.True(WindowTestSupport.DistinctColours(image, 8) > 50, shot + " looks blank");
                 }
                 finally
                 {
@@ -89,23 +89,7 @@ public class MetaScreensWindowTests
         }
         finally
         {
-            SortSolver.StopService();
-            if (EngineTime.IsInstalled)
-            {
-                EngineTime.Reset();
-            }
-
-            UIManager.ResetForTests();
-            GameManager.ResetForTests();
-            DataMng.ResetForTests();
-            AudioMng.ResetForTests();
-            KesResManager.ResetForTests();
-            AppConfig.ResetForTests();
-            PlatformMng.ResetForTests();
-            TemplateManager.ResetForTests();
-            StringManager.ResetForTests();
-            KesEventManager.ResetForTests();
-            NTPLocalTime.ResetForTests();
+            WindowTestSupport.ResetBootedGame();
             AppPaths.PersistentDataPath = oldData;
             Directory.Delete(data, recursive: true);
         }
@@ -117,20 +101,5 @@ public class MetaScreensWindowTests
         host.RequestScreenshot(path);
         host.Step();
         return path;
-    }
-
-    private static int DistinctColours(Raylib_cs.Image image)
-    {
-        var seen = new HashSet<int>();
-        for (var y = 0; y < image.Height; y += 8)
-        {
-            for (var x = 0; x < image.Width; x += 8)
-            {
-                var c = Raylib.GetImageColor(image, x, y);
-                seen.Add((c.R << 16) | (c.G << 8) | c.B);
-            }
-        }
-
-        return seen.Count;
     }
 }

@@ -22,7 +22,7 @@ public class RewardedVideoWindowTests
     public void The_local_video_covers_the_cash_dialog_in_a_real_window_and_pays_at_the_end()
     {
         // A window test before this one may have started the ad layer on its own host.
-        PlatformMng.ResetForTests();
+        WindowTestSupport.ResetBootedGame();
         Directory.CreateDirectory(MetaScreensWindowTests.ShotFolder);
         var data = Directory.CreateTempSubdirectory("glintmere-video-data-").FullName;
         var oldData = AppPaths.PersistentDataPath;
@@ -65,7 +65,7 @@ public class RewardedVideoWindowTests
                         Assert.True(c.R < 30 && c.G < 30 && c.B < 40, $"{shot} corner ({x},{y}) is {c.R},{c.G},{c.B}");
                     }
 
-                    Assert.True(DistinctColours(image) > 4, shot + " shows no text");
+                    Assert.True(WindowTestSupport.DistinctColours(image, 4) > 4, shot + " shows no text");
                 }
                 finally
                 {
@@ -95,20 +95,5 @@ public class RewardedVideoWindowTests
             AppPaths.PersistentDataPath = oldData;
             Directory.Delete(data, recursive: true);
         }
-    }
-
-    private static int DistinctColours(Raylib_cs.Image image)
-    {
-        var seen = new HashSet<int>();
-        for (var y = 0; y < image.Height; y += 4)
-        {
-            for (var x = 0; x < image.Width; x += 4)
-            {
-                var c = Raylib.GetImageColor(image, x, y);
-                seen.Add((c.R << 16) | (c.G << 8) | c.B);
-            }
-        }
-
-        return seen.Count;
     }
 }

@@ -39,7 +39,7 @@ public class StartScreenWindowTests
 
         EngineLog.MessageReceived += OnLog;
         var oldDevice = PlatformServices.Device;
-        PlatformServices.Device = new OfflineDevice();
+        PlatformServices.Device = new WindowTestSupport.OfflineDevice();
         AppPaths.PersistentDataPath = data;
         try
         {
@@ -62,7 +62,7 @@ public class StartScreenWindowTests
             var image = Raylib.LoadImage(shot);
             try
             {
-                Assert.True(DistinctColours(image, 6) > 50, "screenshot looks blank");
+                Assert.True(WindowTestSupport.DistinctColours(image, 6) > 50, "screenshot looks blank");
                 var lb = Letterbox.Fit(image.Width, image.Height, 1080, 1920);
                 var a = lb.VirtualToWindow(button.Min);
                 var b = lb.VirtualToWindow(button.Max);
@@ -92,45 +92,9 @@ public class StartScreenWindowTests
         finally
         {
             EngineLog.MessageReceived -= OnLog;
-            SortSolver.StopService();
-            DataMng.ResetForTests();
-            EngineTime.Reset();
-            UIManager.ResetForTests();
-            GameManager.ResetForTests();
-            AudioMng.ResetForTests();
-            KesResManager.ResetForTests();
-            AppConfig.ResetForTests();
-            PlatformMng.ResetForTests();
-            TemplateManager.ResetForTests();
-            StringManager.ResetForTests();
-            KesEventManager.ResetForTests();
-            NTPLocalTime.ResetForTests();
+            WindowTestSupport.ResetBootedGame();
             PlatformServices.Device = oldDevice;
             Directory.Delete(data, recursive: true);
         }
-    }
-
-    private static int DistinctColours(Raylib_cs.Image image, int step)
-    {
-        var set = new HashSet<int>();
-        for (var y = 0; y < image.Height; y += step)
-        {
-            for (var x = 0; x < image.Width; x += step)
-            {
-                RlColor c = Raylib.GetImageColor(image, x, y);
-                set.Add((c.R << 16) | (c.G << 8) | c.B);
-            }
-        }
-
-        return set.Count;
-    }
-
-    private sealed class OfflineDevice : IDeviceInfo
-    {
-        public string SystemLanguage => "English";
-
-        public string DeviceUniqueIdentifier => "smoke-device";
-
-        public bool IsNetworkReachable => false;
     }
 }
