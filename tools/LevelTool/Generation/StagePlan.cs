@@ -11,6 +11,9 @@ internal static class StagePlan
     public const int FirstColourId = 1;
     public const int ColourIds = 16;
 
+    /// <summary>From this level on every level but a breather has a trap in its opening.</summary>
+    public const int TrapsFromLevel = 8;
+
     // The same split as the stage table (Data/Template/StageTemplate.json); check-levels fails when they differ.
     public static readonly IReadOnlyList<Stage> Stages =
     [
@@ -33,6 +36,14 @@ internal static class StagePlan
     public static bool IsTutorial(int level) => level <= 3;
 
     public static bool IsBreather(int level) => !IsTutorial(level) && level % BreatherInterval == BreatherInterval / 2;
+
+    /// <summary>Place of a level in its stage: 0 at the first level (after the tutorials), 1 at the last.</summary>
+    public static double Progress(int level)
+    {
+        var stage = StageOf(level);
+        var first = Math.Max(stage.StartLevel, 4);
+        return stage.EndLevel <= first ? 1 : Math.Clamp((double)(level - first) / (stage.EndLevel - first), 0, 1);
+    }
 
     /// <summary>Colours of a level: 2, 2, 3 for the tutorials, then a linear ramp through the stage.</summary>
     public static int ColoursFor(int level)
