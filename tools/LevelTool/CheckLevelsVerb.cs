@@ -80,7 +80,7 @@ internal sealed class CheckLevelsVerb : ILevelToolVerb
         var good = reports.Where(r => r.Problem == null).ToList();
         Parallel.ForEach(good, r =>
         {
-            r.Traps = BoardAnalysis.MeasureTraps(r.Preset!.BuildBoard(), LevelGenerator.Plies, LevelGenerator.DeadEndBudget);
+            r.Traps = BoardAnalysis.MeasureTraps(r.Preset!.BuildBoard(), LevelGenerator.Plies, LevelGenerator.DeadEndBudget, LevelGenerator.FirstMoveBudget);
         });
 
         var inv = CultureInfo.InvariantCulture;

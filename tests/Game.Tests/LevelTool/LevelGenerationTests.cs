@@ -56,7 +56,13 @@ public sealed class LevelGenerationTests
         Assert.Empty(PresetValidator.FindShippingProblems(a.Preset));
         Assert.Equal(StagePlan.ColoursFor(level), a.Colours);
         Assert.All(a.Preset.Tubes.SelectMany(t => t), c => Assert.InRange(c, 1, StagePlan.ColourIds));
-        Assert.True(a.SolutionLength >= 2 * a.Colours);
+        Assert.InRange(a.SolutionLength, 2 * a.Colours, LevelGenerator.MaxMovesPerColour * a.Colours);
+        Assert.Equal(a.Traps, BoardAnalysis.MeasureTraps(a.Preset.BuildBoard(), LevelGenerator.Plies, LevelGenerator.DeadEndBudget, LevelGenerator.FirstMoveBudget));
+        if (level >= StagePlan.TrapsFromLevel && !StagePlan.IsBreather(level))
+        {
+            Assert.True(a.Traps.HasTrap, $"level {level} has no trap in its opening");
+        }
+
         var solved = BoardAnalysis.Solve(a.Preset.BuildBoard(), 0);
         Assert.Equal(a.SolutionLength, solved.Path!.Count);
         Assert.True(BoardAnalysis.ReplayWins(a.Preset.BuildBoard(), solved.Path));

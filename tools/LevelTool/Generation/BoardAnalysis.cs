@@ -48,12 +48,13 @@ internal static class BoardAnalysis
     /// Walks every line of legal moves (the move rule, count 0) from the board for the given number of plies,
     /// never entering a dead end, and counts the moves that would. A position is a dead end when the solver
     /// proves it unsolvable within the budget; one over the budget counts as alive, so the figures are lower
-    /// bounds. Each distinct position is tested and walked once.
+    /// bounds. The first moves may get a larger budget than the deeper ones (null: the same). Each distinct
+    /// position is tested and walked once.
     /// </summary>
-    public static TrapProfile MeasureTraps(List<TubeObject> board, int plies, int budget)
+    public static TrapProfile MeasureTraps(List<TubeObject> board, int plies, int budget, int? firstBudget = null)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(plies, 1);
-        var oracle = new DeadEndOracle(budget);
+        var oracle = new DeadEndOracle();
         var walked = new HashSet<string>(StringComparer.Ordinal) { SortHelper.EquivalentString(board, true) };
         var frontier = new List<List<TubeObject>> { board };
         int firstMoves = 0, firstDead = 0, plyMoves = 0, plyDead = 0, expanded = 0, branches = 0;
@@ -81,7 +82,7 @@ internal static class BoardAnalysis
                             continue;
                         }
 
-                        var isDead = oracle.IsDead(child, key);
+                        var isDead = oracle.IsDead(child, key, ply == 1 ? firstBudget ?? budget : budget);
 
                         plyMoves++;
                         plyDead += isDead ? 1 : 0;

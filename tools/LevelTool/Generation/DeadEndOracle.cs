@@ -9,17 +9,21 @@ namespace Glintmere.LevelTool.Generation;
 /// remembers what each search proved: every position of a found solution is alive, and every position a
 /// failed exhaustive search met is dead, since a solution from any of them would have been found.
 /// </summary>
-internal sealed class DeadEndOracle(int budget)
+internal sealed class DeadEndOracle
 {
     private readonly Dictionary<string, bool> known = new(StringComparer.Ordinal);
     private readonly SortSolver solver = new();
     private bool overBudget;
+    private int budget;
 
     /// <summary>Searches run so far (positions answered from memory not counted).</summary>
     public int Searches { get; private set; }
 
-    /// <summary>True when the position is proven unsolvable; false when solvable or over the budget.</summary>
-    public bool IsDead(List<TubeObject> position, string key)
+    /// <summary>
+    /// True when the position is proven unsolvable within the budget (0 for none); false when solvable or over
+    /// the budget. A position left unknown by a smaller budget is searched again under a larger one.
+    /// </summary>
+    public bool IsDead(List<TubeObject> position, string key, int budget)
     {
         if (known.TryGetValue(key, out var dead))
         {
@@ -33,6 +37,7 @@ internal sealed class DeadEndOracle(int budget)
         }
 
         Searches++;
+        this.budget = budget;
         overBudget = false;
         solver.waitSolve = false;
         solver.AfterExpansion = budget > 0 ? StopAtBudget : null;

@@ -5,8 +5,8 @@ namespace Glintmere.LevelTool.Generation;
 /// <summary>
 /// Builds one level deterministically from (seed, level): shuffles the level's colours into full tubes plus
 /// two empty ones and keeps shuffles the game's solver solves within budget with a solution of two to four
-/// moves per colour. Tutorials and breathers take the candidate with the fewest dead-end first moves and the
-/// shortest solution. Other levels shortlist the candidates with the most dead-end first moves, measure their
+/// moves per colour. Tutorials and breathers shortlist the candidates with the fewest dead-end first moves and
+/// the shortest solutions and take the lowest difficulty score among them. Other levels shortlist the candidates with the most dead-end first moves, measure their
 /// openings two plies deep, keep those with a trap (required from <see cref="StagePlan.TrapsFromLevel"/> on)
 /// and pick by difficulty score at the level's place in its stage: the easiest early in a stage, the hardest
 /// at its end.
@@ -21,6 +21,9 @@ internal static class LevelGenerator
 
     /// <summary>Expansion budget per dead-end test; a position over it is not counted as a dead end.</summary>
     public const int DeadEndBudget = 1000;
+
+    /// <summary>The budget for the positions one move from the start in the reported figures.</summary>
+    public const int FirstMoveBudget = 4000;
 
     /// <summary>Plies of the opening walked by the trap measure.</summary>
     public const int Plies = 2;
@@ -59,8 +62,9 @@ internal static class LevelGenerator
 
             if (easy)
             {
-                var gentle = candidates.OrderBy(c => c.FirstDeadEnds).ThenBy(c => c.SolutionLength).ThenBy(c => c.Attempt).First();
-                return Measure(level, colours, gentle);
+                var gentle = candidates.OrderBy(c => c.FirstDeadEnds).ThenBy(c => c.SolutionLength).ThenBy(c => c.Attempt)
+                    .Take(Shortlist).Select(c => Measure(level, colours, c)).ToList();
+                return PickByProgress(gentle, 0);
             }
 
             measured.AddRange(candidates
@@ -113,7 +117,7 @@ internal static class LevelGenerator
     }
 
     private static GeneratedLevel Measure(int level, int colours, Candidate c) =>
-        new(level, c.Preset, colours, c.SolutionLength, c.Expanded, BoardAnalysis.MeasureTraps(c.Preset.BuildBoard(), Plies, DeadEndBudget));
+        new(level, c.Preset, colours, c.SolutionLength, c.Expanded, BoardAnalysis.MeasureTraps(c.Preset.BuildBoard(), Plies, DeadEndBudget, FirstMoveBudget));
 
     private static PresetBoard Shuffle(SplitMix64 rng, int colours)
     {
