@@ -104,17 +104,18 @@ internal sealed class CheckLevelsVerb : ILevelToolVerb
         var blocks = stages != null
             ? good.GroupBy(r => stages.First(s => r.Level >= s.Start && r.Level <= s.End).Id)
             : good.GroupBy(r => ((r.Level - 1) / 50) + 1);
-        stdout.WriteLine("  colours, solution moves, dead-end share of first moves and of moves in the first plies, levels with a trap,");
+        stdout.WriteLine("  colours, solution moves, dead-end share of first moves and of moves in the first plies, levels with a trap and with one empty tube,");
         stdout.WriteLine("  branching, expansions, difficulty score (mean, and over the stage's first, middle and last third without breathers)");
         foreach (var block in blocks)
         {
             var b = block.ToList();
             var thirds = Thirds(b.Where(r => !StagePlan.IsTutorial(r.Level) && !StagePlan.IsBreather(r.Level)).ToList());
-            stdout.WriteLine(string.Format(inv, "  {0} {1,2} (levels {2,3}-{3,3}): colours {4,4:F1} ({5}-{6})  solution {7,4:F1}  first {8,5:P0}  plies {9,5:P0}  trapped {10,3}/{11,-3}  branching {12,4:F1}  expanded {13,5:F0}  score {14,5:F1} ({15})",
+            stdout.WriteLine(string.Format(inv, "  {0} {1,2} (levels {2,3}-{3,3}): colours {4,4:F1} ({5}-{6})  solution {7,4:F1}  first {8,5:P0}  plies {9,5:P0}  trapped {10,3}/{11,-3}  one empty tube {16,2}  branching {12,4:F1}  expanded {13,5:F0}  score {14,5:F1} ({15})",
                 stages != null ? "stage" : "block", block.Key, b.Min(r => r.Level), b.Max(r => r.Level), b.Average(r => r.Colours),
                 b.Min(r => r.Colours), b.Max(r => r.Colours), b.Average(r => r.SolutionLength), b.Average(r => r.Traps!.FirstShare),
                 b.Average(r => r.Traps!.PlyShare), b.Count(r => r.Traps!.HasTrap), b.Count, b.Average(r => r.Traps!.Branching),
-                b.Average(r => r.Expanded), b.Average(r => r.Score), string.Join(" -> ", thirds.Select(x => x.ToString("F1", inv)))));
+                b.Average(r => r.Expanded), b.Average(r => r.Score), string.Join(" -> ", thirds.Select(x => x.ToString("F1", inv))),
+                b.Count(r => r.Preset!.Tubes.Count(t => t.Length == 0) == 1)));
         }
 
         var breathers = good.Where(r => StagePlan.IsBreather(r.Level)).ToList();

@@ -4,7 +4,7 @@ namespace Glintmere.LevelTool.Generation;
 
 /// <summary>
 /// Builds one level deterministically from (seed, level): shuffles the level's colours into full tubes plus
-/// two empty ones and keeps shuffles the game's solver solves within budget with a solution of two to four
+/// two empty ones (one for tight levels, when such a board is found) and keeps shuffles the game's solver solves within budget with a solution of two to four
 /// moves per colour. Tutorials and breathers shortlist the candidates with the fewest dead-end first moves and
 /// the shortest solutions and take the lowest difficulty score among them. Other levels shortlist the candidates with the most dead-end first moves, measure their
 /// openings two plies deep, keep those with a trap (required from <see cref="StagePlan.TrapsFromLevel"/> on)
@@ -32,9 +32,24 @@ internal static class LevelGenerator
     public const int MaxMovesPerColour = 4;
 
     private const int MaxAttempts = 600;
+    private const int MaxTightAttempts = 200;
     private const int Shortlist = 4;
 
     public static GeneratedLevel Generate(long seed, int level)
+    {
+        if (StagePlan.IsTight(level))
+        {
+            var tight = Generate(seed, level, 1, MaxTightAttempts, mustSucceed: false);
+            if (tight != null)
+            {
+                return tight;
+            }
+        }
+
+        return Generate(seed, level, StagePlan.EmptyTubes, MaxAttempts, mustSucceed: true)!;
+    }
+
+    private static GeneratedLevel? Generate(long seed, int level, int empties, int maxAttempts, bool mustSucceed)
     {
         var colours = StagePlan.ColoursFor(level);
         var easy = StagePlan.IsTutorial(level) || StagePlan.IsBreather(level);
@@ -43,12 +58,12 @@ internal static class LevelGenerator
         var candidates = new List<Candidate>();
         var measured = new List<GeneratedLevel>();
         var attempt = 0;
-        while (attempt < MaxAttempts)
+        while (attempt < maxAttempts)
         {
             candidates.Clear();
-            for (; attempt < MaxAttempts && candidates.Count < wanted; attempt++)
+            for (; attempt < maxAttempts && candidates.Count < wanted; attempt++)
             {
-                var candidate = TryCandidate(seed, level, attempt, colours);
+                var candidate = TryCandidate(seed, level, attempt, colours, empties);
                 if (candidate != null)
                 {
                     candidates.Add(candidate);
@@ -78,6 +93,11 @@ internal static class LevelGenerator
             }
         }
 
+        if (!mustSucceed)
+        {
+            return null;
+        }
+
         if (measured.Count > 0)
         {
             throw new InvalidOperationException($"level {level}: no board with a trap among {measured.Count} measured candidates in {MaxAttempts} attempts");
@@ -94,11 +114,11 @@ internal static class LevelGenerator
         return ordered[index];
     }
 
-    private static Candidate? TryCandidate(long seed, int level, int attempt, int colours)
+    private static Candidate? TryCandidate(long seed, int level, int attempt, int colours, int empties)
     {
-
-        var rng = new SplitMix64(SplitMix64.Mix(seed, level, attempt));
-        var preset = Shuffle(rng, colours);
+        // Two empty tubes keep the original seeding, so those levels do not move when tight ones change.
+        var rng = new SplitMix64(empties == StagePlan.EmptyTubes ? SplitMix64.Mix(seed, level, attempt) : SplitMix64.Mix(seed, level, attempt, empties));
+        var preset = Shuffle(rng, colours, empties);
         if (PresetValidator.FindShippingProblems(preset).Count > 0)
         {
             return null;
@@ -119,7 +139,7 @@ internal static class LevelGenerator
     private static GeneratedLevel Measure(int level, int colours, Candidate c) =>
         new(level, c.Preset, colours, c.SolutionLength, c.Expanded, BoardAnalysis.MeasureTraps(c.Preset.BuildBoard(), Plies, DeadEndBudget, FirstMoveBudget));
 
-    private static PresetBoard Shuffle(SplitMix64 rng, int colours)
+    private static PresetBoard Shuffle(SplitMix64 rng, int colours, int empties)
     {
         var ids = Enumerable.Range(StagePlan.FirstColourId, StagePlan.ColourIds).ToList();
         rng.Shuffle(ids);
@@ -131,7 +151,7 @@ internal static class LevelGenerator
             tubes.Add(balls.GetRange(t * PresetBoard.TubeCapacity, PresetBoard.TubeCapacity).ToArray());
         }
 
-        for (var e = 0; e < StagePlan.EmptyTubes; e++)
+        for (var e = 0; e < empties; e++)
         {
             tubes.Add([]);
         }

@@ -7,6 +7,10 @@ namespace Glintmere.LevelTool.Generation;
 internal static class StagePlan
 {
     public const int EmptyTubes = 2;
+
+    /// <summary>From this level on, levels 8, 18, 28, ... of each ten are tight: one empty tube instead of two.</summary>
+    public const int TightFromLevel = 21;
+    public const int TightOffset = 8;
     public const int BreatherInterval = 10;
     public const int FirstColourId = 1;
     public const int ColourIds = 16;
@@ -34,6 +38,9 @@ internal static class StagePlan
     public static Stage StageOf(int level) => Stages.First(s => level >= s.StartLevel && level <= s.EndLevel);
 
     public static bool IsTutorial(int level) => level <= 3;
+
+    /// <summary>A tight level gets one empty tube (falling back to two when no such board is found).</summary>
+    public static bool IsTight(int level) => level >= TightFromLevel && level % BreatherInterval == TightOffset;
 
     public static bool IsBreather(int level) => !IsTutorial(level) && level % BreatherInterval == BreatherInterval / 2;
 
