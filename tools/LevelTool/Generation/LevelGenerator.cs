@@ -4,9 +4,10 @@ namespace Glintmere.LevelTool.Generation;
 
 /// <summary>
 /// Builds one level deterministically from (seed, level): shuffles the level's colours into full tubes plus
-/// two empty ones (one for tight levels, when such a board is found) and keeps shuffles the game's solver solves within budget with a solution of two to four
-/// moves per colour. Tutorials and breathers shortlist the candidates with the fewest dead-end first moves and
-/// the shortest solutions and take the lowest difficulty score among them. Other levels shortlist the candidates with the most dead-end first moves, measure their
+/// two empty ones (one for tight levels, when such a board is found) and keeps shuffles the game's solver
+/// solves within budget with a solution of two to four moves per colour. Tutorials and breathers shortlist the
+/// candidates with the fewest dead-end first moves and the shortest solutions and take the lowest difficulty
+/// score among them. Other levels shortlist the candidates with the most dead-end first moves, measure their
 /// openings two plies deep, keep those with a trap (required from <see cref="StagePlan.TrapsFromLevel"/> on)
 /// and pick by difficulty score at the level's place in its stage: the easiest early in a stage, the hardest
 /// at its end.
