@@ -8,7 +8,7 @@ internal static class StagePlan
 {
     public const int EmptyTubes = 2;
 
-    /// <summary>From this level on, levels 8, 18, 28, ... of each ten are tight: one empty tube instead of two.</summary>
+    /// <summary>From this level on, the eighth level of each ten (28, 38, ...) is tight: one empty tube instead of two.</summary>
     public const int TightFromLevel = 21;
     public const int TightOffset = 8;
     public const int BreatherInterval = 10;
@@ -39,8 +39,12 @@ internal static class StagePlan
 
     public static bool IsTutorial(int level) => level <= 3;
 
+    /// <summary>Most colours a tight level may have; with more, one empty tube rarely gives a board the solver solves in budget.</summary>
+    public const int MaxTightColours = 11;
+
     /// <summary>A tight level gets one empty tube (falling back to two when no such board is found).</summary>
-    public static bool IsTight(int level) => level >= TightFromLevel && level % BreatherInterval == TightOffset;
+    public static bool IsTight(int level) =>
+        level >= TightFromLevel && level % BreatherInterval == TightOffset && ColoursFor(level) <= MaxTightColours;
 
     public static bool IsBreather(int level) => !IsTutorial(level) && level % BreatherInterval == BreatherInterval / 2;
 
