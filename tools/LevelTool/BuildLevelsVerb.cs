@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 using Glintmere.LevelTool.Generation;
@@ -46,7 +47,9 @@ internal sealed class BuildLevelsVerb : ILevelToolVerb
         var count = StagePlan.LevelCount;
         var levels = new GeneratedLevel[count];
         var done = 0;
-        Parallel.For(1, count + 1, level =>
+        // Late levels take longest; handing out levels one at a time from the last keeps every core busy to the end.
+        var order = Partitioner.Create(Enumerable.Range(1, count).Reverse(), EnumerablePartitionerOptions.NoBuffering);
+        Parallel.ForEach(order, level =>
         {
             levels[level - 1] = LevelGenerator.Generate(seed.Value, level);
             var n = Interlocked.Increment(ref done);
@@ -67,9 +70,10 @@ internal sealed class BuildLevelsVerb : ILevelToolVerb
         {
             var inStage = levels.Where(l => l.Level >= stage.StartLevel && l.Level <= stage.EndLevel).ToList();
             stdout.WriteLine(string.Format(inv,
-                "stage {0}: levels {1}-{2} ({3}), colours {4}-{5}, mean solution {6:F1} moves, mean dead-end first moves {7:F2}",
+                "stage {0}: levels {1}-{2} ({3}), colours {4}-{5}, mean solution {6:F1} moves, mean dead-end first moves {7:F2}, dead-end share in {8} plies {9:P0}, with a trap {10}, mean score {11:F1}",
                 stage.Id, stage.StartLevel, stage.EndLevel, inStage.Count, inStage.Min(l => l.Colours), inStage.Max(l => l.Colours),
-                inStage.Average(l => l.SolutionLength), inStage.Average(l => l.DeadEnds)));
+                inStage.Average(l => l.SolutionLength), inStage.Average(l => l.DeadEnds), LevelGenerator.Plies,
+                inStage.Average(l => l.Traps.PlyShare), inStage.Count(l => l.Traps.HasTrap), inStage.Average(l => l.Score)));
         }
 
         stdout.WriteLine(string.Format(inv, "wrote {0} levels to {1} in {2:F1} s (seed {3})", count, output, sw.Elapsed.TotalSeconds, seed));

@@ -57,7 +57,14 @@ internal sealed class CheckLevelsVerb : ILevelToolVerb
             failures.Add("the archive holds no levels");
         }
 
-        // Solve one at a time so the reported times are those of a lone search, as in the game.
+        // Solve one at a time so the reported times are those of a lone search, as in the game. The largest
+        // levels are solved once untimed first, so the times are those of compiled code, not of the JIT's
+        // first tier (which runs the first searches of a process several times slower).
+        foreach (var (_, text) in texts.Reverse().Take(WarmUpSolves))
+        {
+            WarmUp(text);
+        }
+
         var reports = new List<LevelReport>();
         foreach (var (level, text) in texts)
         {
@@ -73,14 +80,15 @@ internal sealed class CheckLevelsVerb : ILevelToolVerb
         var good = reports.Where(r => r.Problem == null).ToList();
         Parallel.ForEach(good, r =>
         {
-            (r.FirstMoves, r.DeadEnds) = BoardAnalysis.CountDeadEndFirstMoves(r.Preset!.BuildBoard(), LevelGenerator.DeadEndBudget);
+            r.Traps = BoardAnalysis.MeasureTraps(r.Preset!.BuildBoard(), LevelGenerator.Plies, LevelGenerator.DeadEndBudget, LevelGenerator.FirstMoveBudget);
         });
 
         var inv = CultureInfo.InvariantCulture;
         foreach (var r in good)
         {
-            stdout.WriteLine(string.Format(inv, "level {0,4}: colours {1,2}  tubes {2,2}  solution {3,3} moves  dead-end first moves {4,2}/{5,-2}  solve {6,7:F1} ms",
-                r.Level, r.Colours, r.Tubes, r.SolutionLength, r.DeadEnds, r.FirstMoves, r.Milliseconds));
+            var t = r.Traps!;
+            stdout.WriteLine(string.Format(inv, "level {0,4}: colours {1,2}  tubes {2,2}  solution {3,3} moves  dead-end first moves {4,2}/{5,-2}  dead-end moves in {6} plies {7,3}/{8,-3}  branching {9,4:F1}  expanded {10,5}  score {11,5:F1}  solve {12,6:F1} ms",
+                r.Level, r.Colours, r.Tubes, r.SolutionLength, t.FirstDeadEnds, t.FirstMoves, t.Plies, t.PlyDeadEnds, t.PlyMoves, t.Branching, r.Expanded, r.Score, r.Milliseconds));
         }
 
         var content = Path.GetDirectoryName(archive)!;
@@ -96,16 +104,31 @@ internal sealed class CheckLevelsVerb : ILevelToolVerb
         var blocks = stages != null
             ? good.GroupBy(r => stages.First(s => r.Level >= s.Start && r.Level <= s.End).Id)
             : good.GroupBy(r => ((r.Level - 1) / 50) + 1);
+        stdout.WriteLine("  colours, solution moves, dead-end share of first moves and of moves in the first plies, levels with a trap and with one empty tube,");
+        stdout.WriteLine("  branching, expansions, difficulty score (mean, and over the stage's first, middle and last third without breathers)");
         foreach (var block in blocks)
         {
-            stdout.WriteLine(string.Format(inv, "  {0} {1,2} (levels {2,3}-{3,3}): colours {4,4:F1} (min {5}, max {6})  solution {7,4:F1} moves  dead-end first moves {8,4:F2}",
-                stages != null ? "stage" : "block", block.Key, block.Min(r => r.Level), block.Max(r => r.Level), block.Average(r => r.Colours),
-                block.Min(r => r.Colours), block.Max(r => r.Colours), block.Average(r => r.SolutionLength), block.Average(r => r.DeadEnds)));
+            var b = block.ToList();
+            var thirds = Thirds(b.Where(r => !StagePlan.IsTutorial(r.Level) && !StagePlan.IsBreather(r.Level)).ToList());
+            stdout.WriteLine(string.Format(inv, "  {0} {1,2} (levels {2,3}-{3,3}): colours {4,4:F1} ({5}-{6})  solution {7,4:F1}  first {8,5:P0}  plies {9,5:P0}  trapped {10,3}/{11,-3}  one empty tube {16,2}  branching {12,4:F1}  expanded {13,5:F0}  score {14,5:F1} ({15})",
+                stages != null ? "stage" : "block", block.Key, b.Min(r => r.Level), b.Max(r => r.Level), b.Average(r => r.Colours),
+                b.Min(r => r.Colours), b.Max(r => r.Colours), b.Average(r => r.SolutionLength), b.Average(r => r.Traps!.FirstShare),
+                b.Average(r => r.Traps!.PlyShare), b.Count(r => r.Traps!.HasTrap), b.Count, b.Average(r => r.Traps!.Branching),
+                b.Average(r => r.Expanded), b.Average(r => r.Score), string.Join(" -> ", thirds.Select(x => x.ToString("F1", inv))),
+                b.Count(r => r.Preset!.Tubes.Count(t => t.Length == 0) == 1)));
+        }
+
+        var breathers = good.Where(r => StagePlan.IsBreather(r.Level)).ToList();
+        if (breathers.Count > 0)
+        {
+            stdout.WriteLine(string.Format(inv, "  breathers (levels {0}, {1}, ...): {2} levels, score {3:F1}, with a trap {4}",
+                StagePlan.BreatherInterval / 2, StagePlan.BreatherInterval + (StagePlan.BreatherInterval / 2), breathers.Count,
+                breathers.Average(r => r.Score), breathers.Count(r => r.Traps!.HasTrap)));
         }
 
         foreach (var slow in good.OrderByDescending(r => r.Milliseconds).Take(3))
         {
-            stdout.WriteLine(string.Format(inv, "slowest: level {0} in {1:F1} ms ({2} positions expanded)", slow.Level, slow.Milliseconds, slow.Expanded));
+            stdout.WriteLine(string.Format(inv, "slowest: level {0} in {1:F1} ms ({2} positions expanded, {3} heap entries re-sorted)", slow.Level, slow.Milliseconds, slow.Expanded, slow.Reheaped));
         }
 
         foreach (var f in failures)
@@ -116,6 +139,24 @@ internal sealed class CheckLevelsVerb : ILevelToolVerb
         stdout.WriteLine(string.Format(inv, "{0} levels, {1} valid and solved, {2} problems; checked in {3:F1} s",
             texts.Count, good.Count, failures.Count, sw.Elapsed.TotalSeconds));
         return failures.Count == 0 ? 0 : Failed;
+    }
+
+    private const int WarmUpSolves = 20;
+
+    private static void WarmUp(string text)
+    {
+        try
+        {
+            var preset = PresetBoard.Parse(text);
+            if (PresetValidator.FindRuleProblems(preset).Count == 0)
+            {
+                BoardAnalysis.Solve(preset.BuildBoard(), LevelGenerator.SolveBudget);
+            }
+        }
+        catch (PresetFormatException)
+        {
+            // Reported by the timed pass.
+        }
     }
 
     private static LevelReport CheckOne(int level, string text)
@@ -152,6 +193,7 @@ internal sealed class CheckLevelsVerb : ILevelToolVerb
             Tubes = board.Count,
             Milliseconds = sw.Elapsed.TotalMilliseconds,
             Expanded = result.Expanded,
+            Reheaped = result.Reheaped,
         };
         if (result.Path == null)
         {
@@ -213,6 +255,21 @@ internal sealed class CheckLevelsVerb : ILevelToolVerb
         return stages;
     }
 
+    /// <summary>Mean difficulty score of the first, middle and last third of the levels (fewer parts for fewer levels).</summary>
+    private static List<double> Thirds(List<LevelReport> levels)
+    {
+        var parts = Math.Min(3, levels.Count);
+        var result = new List<double>(parts);
+        for (var p = 0; p < parts; p++)
+        {
+            var from = p * levels.Count / parts;
+            var to = (p + 1) * levels.Count / parts;
+            result.Add(levels.Skip(from).Take(to - from).Average(r => r.Score));
+        }
+
+        return result;
+    }
+
     /// <summary>Tubes a level may have before the extra tube: two columns of eight.</summary>
     private const int MaxTubes = 16;
 
@@ -232,10 +289,12 @@ internal sealed class CheckLevelsVerb : ILevelToolVerb
 
         public int Expanded { get; init; }
 
+        public long Reheaped { get; init; }
+
         public int SolutionLength { get; set; }
 
-        public int FirstMoves { get; set; }
+        public TrapProfile? Traps { get; set; }
 
-        public int DeadEnds { get; set; }
+        public double Score => DifficultyScore.Of(SolutionLength, Traps!, Expanded);
     }
 }

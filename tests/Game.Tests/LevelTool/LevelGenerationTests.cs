@@ -43,9 +43,22 @@ public sealed class LevelGenerationTests
     }
 
     [Theory]
+    [InlineData(8, false)] // before the first tight level
+    [InlineData(28, true)]
+    [InlineData(29, false)]
+    [InlineData(298, true)] // 11 colours
+    [InlineData(318, false)] // 12 colours: too many for one empty tube
+    public void Tight_levels_are_the_eighth_of_each_ten_with_few_enough_colours(int level, bool tight)
+    {
+        Assert.Equal(tight, StagePlan.IsTight(level));
+        Assert.False(StagePlan.IsTight(level) && StagePlan.IsBreather(level));
+    }
+
+    [Theory]
     [InlineData(1)]
     [InlineData(3)]
     [InlineData(15)]
+    [InlineData(28)]
     [InlineData(64)]
     public void Generated_levels_are_deterministic_valid_and_not_trivial(int level)
     {
@@ -56,7 +69,14 @@ public sealed class LevelGenerationTests
         Assert.Empty(PresetValidator.FindShippingProblems(a.Preset));
         Assert.Equal(StagePlan.ColoursFor(level), a.Colours);
         Assert.All(a.Preset.Tubes.SelectMany(t => t), c => Assert.InRange(c, 1, StagePlan.ColourIds));
-        Assert.True(a.SolutionLength >= 2 * a.Colours);
+        Assert.InRange(a.SolutionLength, 2 * a.Colours, LevelGenerator.MaxMovesPerColour * a.Colours);
+        Assert.InRange(a.Preset.Tubes.Count(t => t.Length == 0), StagePlan.IsTight(level) ? 1 : StagePlan.EmptyTubes, StagePlan.EmptyTubes);
+        Assert.Equal(a.Traps, BoardAnalysis.MeasureTraps(a.Preset.BuildBoard(), LevelGenerator.Plies, LevelGenerator.DeadEndBudget, LevelGenerator.FirstMoveBudget));
+        if (level >= StagePlan.TrapsFromLevel && !StagePlan.IsBreather(level))
+        {
+            Assert.True(a.Traps.HasTrap, $"level {level} has no trap in its opening");
+        }
+
         var solved = BoardAnalysis.Solve(a.Preset.BuildBoard(), 0);
         Assert.Equal(a.SolutionLength, solved.Path!.Count);
         Assert.True(BoardAnalysis.ReplayWins(a.Preset.BuildBoard(), solved.Path));

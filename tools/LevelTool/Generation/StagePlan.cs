@@ -7,9 +7,16 @@ namespace Glintmere.LevelTool.Generation;
 internal static class StagePlan
 {
     public const int EmptyTubes = 2;
+
+    /// <summary>From this level on, the eighth level of each ten (28, 38, ...) is tight: one empty tube instead of two.</summary>
+    public const int TightFromLevel = 21;
+    public const int TightOffset = 8;
     public const int BreatherInterval = 10;
     public const int FirstColourId = 1;
     public const int ColourIds = 16;
+
+    /// <summary>From this level on every level but a breather has a trap in its opening.</summary>
+    public const int TrapsFromLevel = 8;
 
     // The same split as the stage table (Data/Template/StageTemplate.json); check-levels fails when they differ.
     public static readonly IReadOnlyList<Stage> Stages =
@@ -32,7 +39,22 @@ internal static class StagePlan
 
     public static bool IsTutorial(int level) => level <= 3;
 
+    /// <summary>Most colours a tight level may have; with more, one empty tube rarely gives a board the solver solves in budget.</summary>
+    public const int MaxTightColours = 11;
+
+    /// <summary>A tight level gets one empty tube (falling back to two when no such board is found).</summary>
+    public static bool IsTight(int level) =>
+        level >= TightFromLevel && level % BreatherInterval == TightOffset && ColoursFor(level) <= MaxTightColours;
+
     public static bool IsBreather(int level) => !IsTutorial(level) && level % BreatherInterval == BreatherInterval / 2;
+
+    /// <summary>Place of a level in its stage: 0 at the first level (after the tutorials), 1 at the last.</summary>
+    public static double Progress(int level)
+    {
+        var stage = StageOf(level);
+        var first = Math.Max(stage.StartLevel, 4);
+        return stage.EndLevel <= first ? 1 : Math.Clamp((double)(level - first) / (stage.EndLevel - first), 0, 1);
+    }
 
     /// <summary>Colours of a level: 2, 2, 3 for the tutorials, then a linear ramp through the stage.</summary>
     public static int ColoursFor(int level)
