@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Glintmere.Engine.Animation;
 using Glintmere.Engine.Hosting;
 using Glintmere.Engine.Rendering;
 using Glintmere.Engine.Scene;
@@ -9,7 +10,8 @@ namespace Glintmere.Bench;
 
 /// <summary>
 /// One headless frame (input, updates, layout walk, draw-list build) of a board-sized scene: 300 images
-/// (balls with the outline material, filled bars, sliced panels) and 60 labels with markup, some moving.
+/// (balls with the outline material, filled bars, sliced panels), 60 labels with markup, and 150 running
+/// tweens (moves, fades, fills, rotations on endless yoyo loops).
 /// </summary>
 [MemoryDiagnoser]
 public class FrameBenchmarks
@@ -22,6 +24,9 @@ public class FrameBenchmarks
 
     [Params(60)]
     public int Labels { get; set; }
+
+    [Params(150)]
+    public int Tweens { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -60,6 +65,20 @@ public class FrameBenchmarks
             UiFactory.Label($"Label{i}", canvas, new Vector2(0, -900 + (i * 30)), new Vector2(900, 40), $"<b>Level {i}</b> 关卡 <color=#FFD24A>{i * 10}</color>", 30f);
         }
 
+        var images = canvas.GetComponentsInChildren<Image>();
+        for (var i = 0; i < Tweens; i++)
+        {
+            var img = images[(i * 7) % images.Count];
+            var tween = (i % 4) switch
+            {
+                0 => img.Transform.TweenAnchorPosY(img.Transform.AnchoredPosition.Y + 80f, 0.7f),
+                1 => img.TweenFade(0.2f, 0.9f),
+                2 => img.TweenFill(0.1f, 1.1f),
+                _ => img.Transform.TweenLocalRotate(new Vector3(0, 180, 0), 0.8f),
+            };
+            tween.SetLoops(-1, LoopType.Yoyo);
+        }
+
         host.StepFrames(10);
     }
 
@@ -70,6 +89,11 @@ public class FrameBenchmarks
         for (var i = 0; i < moving.Count; i++)
         {
             moving[i].LocalEulerAngles = new Vector3(0, 0, t * 30f);
+        }
+
+        if (Glintmere.Engine.Animation.Tweens.ActiveCount < Tweens)
+        {
+            throw new InvalidOperationException("the tweens stopped running");
         }
 
         host.Step();

@@ -10,7 +10,7 @@ public sealed class LaunchOptions
           --data-dir DIR      folder for the player's records and the log (default: per-user app data)
           --headless          run without a window
           --frames N          quit after N frames
-          --screenshot FILE   save the last frame of --frames N to FILE (PNG, full path or relative)
+          --screenshot FILE   save the last frame of --frames N to FILE (PNG; headless: approximate, text as boxes)
           --size WxH          window size in pixels (default: fits the screen)
           --gallery           show the engine gallery instead of the game
           --platform NAME     run as that distribution platform (Steam, AndroidCommon, TapTap, MiniGame,

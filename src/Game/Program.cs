@@ -47,7 +47,7 @@ public static class Program
     internal static int Run(LaunchOptions options)
     {
         IBackend backend = options.Headless
-            ? new HeadlessBackend()
+            ? new HeadlessBackend { WriteScreenshots = true }
             : new RaylibBackend { ExtraCharacters = options.Gallery ? EngineGallery.Characters : null };
         var hostOptions = new HostOptions
         {
@@ -62,7 +62,8 @@ public static class Program
 
         if (options.Gallery)
         {
-            EngineGallery.Build(host.Stage);
+            var gallery = EngineGallery.Build(host.Stage);
+            host.AddGui(gallery.DrawDebugWindow);
         }
         else
         {
@@ -74,9 +75,9 @@ public static class Program
         var watch = System.Diagnostics.Stopwatch.StartNew();
         var frames = host.Run(options.Frames, options.Screenshot);
         watch.Stop();
-        if (options.Screenshot != null && options.Headless)
+        if (options.Screenshot != null && options.Headless && options.Frames > 0)
         {
-            Console.WriteLine($"Glintmere: headless run, no image written for {options.Screenshot}.");
+            Console.WriteLine($"Glintmere: headless screenshot (approximate: text as boxes) written to {options.Screenshot}.");
         }
         else if (options.Screenshot != null && options.Frames <= 0)
         {

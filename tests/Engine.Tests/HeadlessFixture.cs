@@ -8,10 +8,11 @@ namespace Glintmere.Engine.Tests;
 /// <summary>A headless host with one canvas, and helpers to place images on it.</summary>
 internal sealed class HeadlessFixture : IDisposable
 {
-    public HeadlessFixture()
+    /// <param name="withEngineTime">Installs tweens, timers and waits (tests doing so belong to the engine time collection).</param>
+    public HeadlessFixture(bool withEngineTime = false)
     {
         Backend = new HeadlessBackend();
-        Host = new EngineHost(Backend);
+        Host = new EngineHost(Backend, new HostOptions { InstallEngineTime = withEngineTime });
         Host.Open();
         Canvas = Host.Stage.CreateCanvas("Canvas");
     }

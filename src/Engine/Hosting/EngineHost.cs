@@ -23,6 +23,8 @@ public sealed class EngineHost : IDisposable
     private readonly Func<Vector2, bool> guiCaptures;
     private string? screenshotThisFrame;
     private bool opened;
+    private bool ownsEngineTime;
+    private Audio.IAudioDevice? deviceInstalled;
 
     public EngineHost(IBackend backend, HostOptions? options = null)
     {
@@ -37,6 +39,12 @@ public sealed class EngineHost : IDisposable
         Scheduler.Register(FramePhase.LateUpdate, new FrameAction(_ => Audio.AudioSystem.Device.Update()));
         Scheduler.Register(FramePhase.Draw, new FrameAction(_ => Draw()));
         guiCaptures = p => guiCallbacks.Count > 0 && Gui.Captures(p);
+        if (Options.InstallEngineTime)
+        {
+            EngineTime.Install(Scheduler);
+            ownsEngineTime = true;
+        }
+
         Current = this;
     }
 
@@ -79,7 +87,8 @@ public sealed class EngineHost : IDisposable
         opened = true;
         Backend.Open(Options);
         TextMetrics.Measurer = Backend.TextMeasurer;
-        Audio.AudioSystem.Device = Backend.CreateAudioDevice();
+        deviceInstalled = Backend.CreateAudioDevice();
+        Audio.AudioSystem.Device = deviceInstalled;
         if (Options.ContentRoot != null)
         {
             Resources.Root = Options.ContentRoot;
@@ -198,6 +207,25 @@ public sealed class EngineHost : IDisposable
 
     public void Dispose()
     {
+        if (ownsEngineTime && EngineTime.IsInstalled && ReferenceEquals(EngineTime.Scheduler, Scheduler))
+        {
+            EngineTime.Reset();
+        }
+
+        // The measurer and the sound device die with the backend; nothing may use them afterwards.
+        if (opened)
+        {
+            if (ReferenceEquals(TextMetrics.Measurer, Backend.TextMeasurer))
+            {
+                TextMetrics.Measurer = ApproximateTextMeasurer.Instance;
+            }
+
+            if (ReferenceEquals(Audio.AudioSystem.Device, deviceInstalled))
+            {
+                Audio.AudioSystem.Device = new Audio.SilentAudioDevice();
+            }
+        }
+
         Backend.Dispose();
         if (Current == this)
         {
@@ -208,8 +236,17 @@ public sealed class EngineHost : IDisposable
     private HeadlessBackend RequireHeadless() =>
         Backend as HeadlessBackend ?? throw new InvalidOperationException("synthetic input needs the headless backend");
 
+    /// <summary>True between an application pause and the following resume.</summary>
+    public bool IsPaused { get; private set; }
+
     private void ReadInput()
     {
+        if (Backend.IsSuspended != IsPaused)
+        {
+            IsPaused = !IsPaused;
+            Stage.SendApplicationPause(IsPaused);
+        }
+
         Input.BeginFrame();
         Backend.PollInput(Input);
         if (Input.PointerSamples.Count > 0)

@@ -25,6 +25,9 @@ public sealed class HeadlessBackend : IBackend
 
     public ITextMeasurer TextMeasurer => ApproximateTextMeasurer.Instance;
 
+    /// <summary>Set by tests to act out the application going to the background and back.</summary>
+    public bool IsSuspended { get; set; }
+
     /// <summary>Seconds each frame lasts.</summary>
     public double FixedStep { get; set; } = 1.0 / 60.0;
 
@@ -33,8 +36,11 @@ public sealed class HeadlessBackend : IBackend
 
     public int FramesRendered { get; private set; }
 
-    /// <summary>Screenshot paths asked for, in order (the headless backend does not write images).</summary>
+    /// <summary>Screenshot paths asked for, in order.</summary>
     public List<string> ScreenshotsRequested { get; } = [];
+
+    /// <summary>Writes an approximate PNG (<see cref="SoftwareRasterizer"/>) for each screenshot asked for.</summary>
+    public bool WriteScreenshots { get; set; }
 
     public void Open(HostOptions options) => WindowSize = new Vector2(options.CanvasWidth, options.CanvasHeight);
 
@@ -84,6 +90,12 @@ public sealed class HeadlessBackend : IBackend
         if (screenshotPath != null)
         {
             ScreenshotsRequested.Add(screenshotPath);
+            if (WriteScreenshots)
+            {
+                var w = (int)WindowSize.X;
+                var h = (int)WindowSize.Y;
+                PngWriter.Write(screenshotPath, w, h, SoftwareRasterizer.Paint(list, w, h));
+            }
         }
     }
 

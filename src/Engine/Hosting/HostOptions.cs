@@ -16,6 +16,12 @@ public sealed class HostOptions
 
     public string Title { get; set; } = "Glintmere";
 
+    /// <summary>
+    /// Wires tweens, timers, animators, frame waits and the main-thread queue into this host's frames
+    /// (<see cref="Timing.EngineTime"/>, process-wide: one host at a time).
+    /// </summary>
+    public bool InstallEngineTime { get; set; } = true;
+
     /// <summary>The content folder that resources are loaded from; null keeps <see cref="Content.Resources.Root"/>.</summary>
     public string? ContentRoot { get; set; }
 

@@ -22,6 +22,10 @@ public interface IBackend : IDisposable
 
     ITextMeasurer TextMeasurer { get; }
 
+    /// <summary>True while the application is in the background (the window minimised); the host sends
+    /// application pause on the change.</summary>
+    bool IsSuspended { get; }
+
     /// <summary>Opens the window (or nothing, headless) for a canvas of the given size.</summary>
     void Open(HostOptions options);
 

@@ -71,6 +71,8 @@ public sealed unsafe class RaylibBackend : IBackend
 
     public Vector2 WindowSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
+    public bool IsSuspended => open && Raylib.IsWindowMinimized();
+
     public ITextMeasurer TextMeasurer => measurer ?? (ITextMeasurer)ApproximateTextMeasurer.Instance;
 
     /// <summary>The font file in use, and whether it is the bundled one.</summary>
@@ -86,6 +88,14 @@ public sealed unsafe class RaylibBackend : IBackend
     public void Open(HostOptions hostOptions)
     {
         options = hostOptions;
+
+        // Without a display raylib's window call takes the whole process down; refuse cleanly instead.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
+            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            throw new InvalidOperationException("no display to open a window on (DISPLAY is not set); use --headless or run under xvfb-run");
+        }
+
         RaylibLogBridge.Install();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         var (w, h) = (options.WindowWidth, options.WindowHeight);
@@ -340,9 +350,10 @@ public sealed unsafe class RaylibBackend : IBackend
 
     private RlTexture Upload(Rendering.Texture2D texture)
     {
-        if (texture.Native is RlTexture ready)
+        // A texture keeps the handle of the window that uploaded it; another window uploads it anew.
+        if (texture.Native is UploadedTexture { } known && ReferenceEquals(known.Owner, this))
         {
-            return ready;
+            return known.Texture;
         }
 
         RlTexture t;
@@ -368,7 +379,7 @@ public sealed unsafe class RaylibBackend : IBackend
         }
 
         Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
-        texture.Native = t;
+        texture.Native = new UploadedTexture(this, t);
         uploaded.Add(t);
         return t;
     }
@@ -405,4 +416,6 @@ public sealed unsafe class RaylibBackend : IBackend
             Raylib.DrawTextPro(font, item.Text!, item.P0 + new Vector2(o, 0f), Vector2.Zero, item.Rotation, item.FontSize, RaylibTextMeasurer.Spacing, color);
         }
     }
+
+    private sealed record UploadedTexture(RaylibBackend Owner, RlTexture Texture);
 }

@@ -7,7 +7,7 @@ namespace Glintmere.Engine.Rendering;
 /// widgets below ignore the pointer, with <see cref="BlocksRaycasts"/> off the pointer passes through them.
 /// Nested groups multiply and combine.
 /// </summary>
-public sealed class CanvasGroup : Component, IAlphaTarget
+public sealed class CanvasGroup : Component, Animation.IFadable
 {
     private float alpha = 1f;
 

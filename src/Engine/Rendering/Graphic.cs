@@ -8,7 +8,7 @@ namespace Glintmere.Engine.Rendering;
 /// canvas order, then hierarchy order; with <see cref="RaycastTarget"/> they take pointer hits in the reverse
 /// of that order.
 /// </summary>
-public abstract class Graphic : Component, IAlphaTarget
+public abstract class Graphic : Component, Animation.IFadable
 {
     public Color Color { get; set; } = Color.White;
 

@@ -8,7 +8,7 @@ namespace Glintmere.Engine.Rendering;
 /// "InnerOutline_Black" draws a dark rim inside the sprite's edge (the sprite in black, then again 8% smaller
 /// in its colours on top), "Grey" draws it in grey levels. Unknown names draw normally.
 /// </summary>
-public sealed class Image : Graphic
+public sealed class Image : Graphic, Animation.IFillable
 {
     /// <summary>The material name for the dark inner outline.</summary>
     public const string InnerOutlineBlack = "InnerOutline_Black";

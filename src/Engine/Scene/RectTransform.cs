@@ -11,7 +11,7 @@ namespace Glintmere.Engine.Scene;
 /// <see cref="SizeDelta"/> and its position from <see cref="AnchoredPosition"/>. Local transform is scale,
 /// then rotation (Euler z, x, y), then translation.
 /// </summary>
-public sealed class RectTransform : Component, IAnimatable
+public sealed class RectTransform : Component, IAnimatable, IWorldTransform, IAnchored
 {
     private Vector2 anchorMin = new(0.5f, 0.5f);
     private Vector2 anchorMax = new(0.5f, 0.5f);
@@ -93,13 +93,16 @@ public sealed class RectTransform : Component, IAnimatable
 
     public Vector3 LocalScale { get => scale; set => scale = value; }
 
-    /// <summary>Opacity of this object's own graphics and groups; see <see cref="IAnimatable"/>.</summary>
+    /// <summary>
+    /// The opacity an animation drives: the object's transparency group if it has one, otherwise its graphic;
+    /// 1 and ignored when it has neither.
+    /// </summary>
     public float Alpha
     {
-        get => GameObject.GetComponent<IAlphaTarget>()?.Alpha ?? 1f;
+        get => FadeTarget()?.Alpha ?? 1f;
         set
         {
-            var target = GameObject.GetComponent<IAlphaTarget>();
+            var target = FadeTarget();
             if (target != null)
             {
                 target.Alpha = value;
@@ -241,6 +244,25 @@ public sealed class RectTransform : Component, IAnimatable
         {
             LocalPosition = local.Translation;
         }
+    }
+
+    private IFadable? FadeTarget()
+    {
+        IFadable? graphic = null;
+        foreach (var c in GameObject.Components)
+        {
+            if (c is Rendering.CanvasGroup group)
+            {
+                return group;
+            }
+
+            if (graphic == null && c is IFadable f && c != this && !c.IsDestroyed)
+            {
+                graphic = f;
+            }
+        }
+
+        return graphic;
     }
 
     private Vector2 AnchorReference()

@@ -49,6 +49,19 @@ public sealed class Stage
     /// <summary>Puts an existing tree under the root.</summary>
     public void Add(GameObject go) => go.SetParent(Root, false);
 
+    /// <summary>A world point (canvas units, y up) as a screen point (canvas pixels, origin top-left, y down).</summary>
+    public Vector2 WorldToScreen(Vector3 world) => new(world.X, CanvasSize.Y - world.Y);
+
+    /// <summary>A screen point (canvas pixels, y down) as a world point on the canvas plane.</summary>
+    public Vector3 ScreenToWorld(Vector2 screen) => new(screen.X, CanvasSize.Y - screen.Y, 0f);
+
+    /// <summary>A screen point in the local space of <paramref name="rect"/> (what a drag handler wants).</summary>
+    public Vector2 ScreenToLocal(RectTransform rect, Vector2 screen)
+    {
+        var local = rect.InverseTransformPoint(ScreenToWorld(screen));
+        return new Vector2(local.X, local.Y);
+    }
+
     /// <summary>Finds by path from the root ("Canvas/Panel/Button").</summary>
     public GameObject? Find(string path) => Root.Find(path);
 

@@ -91,8 +91,7 @@ public static class UiFactory
         var box = PanelImage(name, parent, position, new Vector2(boxSize, boxSize), new Color(0.9f, 0.9f, 0.95f));
         var check = PanelImage("Checkmark", box.GameObject, Vector2.Zero, new Vector2(boxSize * 0.6f, boxSize * 0.6f), new Color(0.2f, 0.6f, 0.3f));
         check.RaycastTarget = false;
-        var label = Label("Label", box.GameObject, new Vector2(boxSize * 0.75f + 200f, 0f), new Vector2(400f, boxSize), text, boxSize * 0.6f, TextAnchor.MiddleLeft);
-        _ = label;
+        Label("Label", box.GameObject, new Vector2((boxSize * 0.75f) + 200f, 0f), new Vector2(400f, boxSize), text, boxSize * 0.6f, TextAnchor.MiddleLeft);
         var toggle = box.GameObject.AddComponent<Toggle>();
         toggle.Checkmark = check;
         toggle.SetIsOnWithoutNotify(isOn);

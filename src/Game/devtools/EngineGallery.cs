@@ -1,8 +1,10 @@
 using System.Numerics;
+using Glintmere.Engine.Animation;
 using Glintmere.Engine.Effects;
 using Glintmere.Engine.Rendering;
 using Glintmere.Engine.Scene;
 using Glintmere.Engine.Text;
+using Glintmere.Engine.Timing;
 using Glintmere.Engine.UI;
 
 namespace Glintmere.DevTools;
@@ -31,6 +33,23 @@ public sealed class EngineGallery : Component
     public Button? Button { get; private set; }
 
     public int Clicks { get; private set; }
+
+    private RectF debugWindow = new(20, 20, 300, 150);
+
+    /// <summary>Draws the developer window of the gallery (an immediate-mode GUI over the scene).</summary>
+    public void DrawDebugWindow(ImmediateGui gui)
+    {
+        gui.FontSize = 24f;
+        gui.BeginWindow("Debug", ref debugWindow);
+        var clock = GameObject.Stage?.Clock;
+        gui.Label($"frame {clock?.FrameCount ?? 0}  x{clock?.TimeScale ?? 1f:0}");
+        if (gui.Button("time scale") && clock != null)
+        {
+            clock.TimeScale = clock.TimeScale >= 2f ? 1f : 2f;
+        }
+
+        gui.EndWindow();
+    }
 
     /// <summary>Builds the gallery under a new canvas on <paramref name="stage"/>.</summary>
     public static EngineGallery Build(Stage stage)
@@ -74,7 +93,11 @@ public sealed class EngineGallery : Component
         {
             var ball = Sprite.Create(ProceduralTextures.Ball(128, palette[i], $"ball{i}"));
             var x = -360f + (i * 240f);
-            UiFactory.Image($"Ball{i}", canvas, new Vector2(x, 680), new Vector2(160, 160), Color.White, ball);
+            var plain = UiFactory.Image($"Ball{i}", canvas, new Vector2(x, 680), new Vector2(160, 160), Color.White, ball);
+            if (i == 0 && EngineTime.IsInstalled)
+            {
+                plain.Transform.TweenScale(1.15f, 0.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+            }
             var outlined = UiFactory.Image($"Outlined{i}", canvas, new Vector2(x, 480), new Vector2(160, 160), Color.White, ball);
             outlined.Material = Image.InnerOutlineBlack;
             var filled = UiFactory.Image($"Filled{i}", canvas, new Vector2(x, 280), new Vector2(160, 160), Color.White, ball);
@@ -118,8 +141,7 @@ public sealed class EngineGallery : Component
         Slider.OnValueChanged.AddListener(v => sliderValue.Text = $"滑块 {v:0}");
 
         UiFactory.Toggle("Toggle", canvas, new Vector2(-380, -580), 64f, "开关 Toggle", true);
-        var dropdown = UiFactory.Dropdown("Dropdown", canvas, new Vector2(260, -580), new Vector2(380, 80), ["简体中文", "English", "Option 3"]);
-        _ = dropdown;
+        UiFactory.Dropdown("Dropdown", canvas, new Vector2(260, -580), new Vector2(380, 80), ["简体中文", "English", "Option 3"]);
         UiFactory.InputField("Input", canvas, new Vector2(-250, -700), new Vector2(420, 80), "输入 Type here");
 
         var scroll = UiFactory.ScrollView("Scroll", canvas, new Vector2(0, -840), new Vector2(1000, 140), new Vector2(10, 120), horizontal: true, vertical: false);

@@ -41,6 +41,23 @@ public class HostFrameTests
     }
 
     [Fact]
+    public void Going_to_the_background_and_back_sends_pause_once_each_way()
+    {
+        using var f = new HeadlessFixture();
+        var log = new List<string>();
+        var r = f.Canvas.AddComponent<Glintmere.Engine.Tests.Scene.Recorder>();
+        r.Log = log;
+        f.Host.Step();
+        log.Clear();
+        f.Backend.IsSuspended = true;
+        f.Host.StepFrames(3);
+        f.Backend.IsSuspended = false;
+        f.Host.StepFrames(2);
+        Assert.Equal(["r.Pause(True)", "r.Pause(False)"], log.Where(l => l.Contains("Pause", StringComparison.Ordinal)));
+        Assert.False(f.Host.IsPaused);
+    }
+
+    [Fact]
     public void Run_stops_after_the_frame_count_and_asks_for_the_screenshot_at_the_last_frame()
     {
         using var f = new HeadlessFixture();

@@ -118,4 +118,24 @@ public class RectTransformTests
         Assert.Equal(new Vector2(0, 0), c.AnchoredPosition);
         Near(c.InverseTransformPoint(new Vector3(100, 0, 0)), Vector3.Zero);
     }
+
+    [Theory]
+    [InlineData(0, 0, 0, 1920)]
+    [InlineData(540, 960, 540, 960)]
+    [InlineData(1080, 1920, 1080, 0)]
+    public void World_and_screen_points_convert_both_ways(float wx, float wy, float sx, float sy)
+    {
+        Assert.Equal(new Vector2(sx, sy), stage.WorldToScreen(new Vector3(wx, wy, 0)));
+        Assert.Equal(new Vector3(wx, wy, 0), stage.ScreenToWorld(new Vector2(sx, sy)));
+    }
+
+    [Fact]
+    public void Screen_point_into_a_rotated_rectangle()
+    {
+        var t = stage.CreateObject("r").Transform;
+        t.LocalEulerAngles = new Vector3(0, 0, 90);
+        var local = stage.ScreenToLocal(t, new Vector2(540, 960 - 30));
+        Assert.Equal(30f, local.X, 3);
+        Assert.Equal(0f, local.Y, 3);
+    }
 }

@@ -242,4 +242,23 @@ public class WidgetTests
         var rowLeft = row.Transform.Position.X - (row.Transform.Size.X / 2);
         Assert.Equal(rowLeft + 4 + 100 + 10 + 20, row.Find("b")!.Transform.Position.X, 2);
     }
+
+    [Fact]
+    public void Vertical_layout_stacks_children_down_and_fits_its_height()
+    {
+        using var f = new HeadlessFixture();
+        var column = UiFactory.Rect("column", f.Canvas, Vector2.Zero, new Vector2(300, 10));
+        var v = column.AddComponent<VerticalLayoutGroup>();
+        v.Spacing = 10;
+        v.PaddingTop = 5;
+        v.PaddingBottom = 7;
+        v.ResizeToFit = true;
+        UiFactory.Rect("a", column, Vector2.Zero, new Vector2(100, 50));
+        UiFactory.Rect("hidden", column, Vector2.Zero, new Vector2(100, 500)).SetActive(false);
+        UiFactory.Rect("b", column, Vector2.Zero, new Vector2(100, 30));
+        v.Arrange();
+        Assert.Equal(5 + 50 + 10 + 30 + 7, column.Transform.Size.Y, 2);
+        var top = column.Transform.Position.Y + (column.Transform.Size.Y / 2);
+        Assert.Equal(top - 5 - 50 - 10 - 15, column.Find("b")!.Transform.Position.Y, 2);
+    }
 }
