@@ -13,13 +13,13 @@ namespace Glintmere.Engine.UI;
 /// Callers register a drawing callback with the host's <c>AddGui</c>; each frame it runs after the scene
 /// is collected, reading that frame's pointer samples and typed text (screen pixels, y down). A press that
 /// lands on a window is kept from the scene's widgets. Controls are identified by window title plus text
-/// (or the given id), so two controls with the same label in one window share their state.
+/// (or the given id), so two controls with the same label in one window share their state. A text field
+/// shows the text its caller passes each frame, so a caller may replace what was typed.
 /// </summary>
 public sealed class ImmediateGui
 {
     private readonly List<RectF> windowsThisFrame = [];
     private readonly List<RectF> windowsLastFrame = [];
-    private readonly Dictionary<string, string> fieldText = [];
     private DrawList? list;
     private InputState? input;
     private string? activeId;
@@ -86,6 +86,9 @@ public sealed class ImmediateGui
 
     public void EndWindow() => window = string.Empty;
 
+    /// <summary>Leaves <paramref name="pixels"/> of empty space before the next control of the window.</summary>
+    public void Space(float pixels) => cursorY += pixels;
+
     public void Label(string text)
     {
         Text(text, windowRect.X + (FontSize * 0.5f), cursorY + ((Row - FontSize) / 2f), false);
@@ -111,6 +114,28 @@ public sealed class ImmediateGui
         return clicked;
     }
 
+    /// <summary>
+    /// A button outside any window at <paramref name="rect"/> (screen pixels); true in the frame a press that
+    /// began on it is released on it. Presses on it are kept from the scene like a window's.
+    /// </summary>
+    public bool Button(RectF rect, string text)
+    {
+        var key = "/" + text;
+        windowsThisFrame.Add(rect);
+        var hover = rect.Contains(pointer);
+        if (pressedNow && rect.Contains(pressPoint))
+        {
+            activeId = key;
+        }
+
+        var clicked = releasedNow && activeId == key && hover;
+        var held = activeId == key && input is { PointerHeld: true };
+        Fill(rect, held ? ControlColor * new Color(0.7f, 0.7f, 0.7f) : ControlColor);
+        var w = TextMetrics.Measurer.Measure(text, FontSize, false);
+        Text(text, rect.X + ((rect.Width - w) / 2f), rect.Y + ((rect.Height - FontSize) / 2f), false);
+        return clicked;
+    }
+
     /// <summary>A text box; click to focus, type, Backspace deletes, Enter leaves it. Returns the current text.</summary>
     public string TextField(string id, string text)
     {
@@ -121,7 +146,6 @@ public sealed class ImmediateGui
             if (r.Contains(pressPoint))
             {
                 focusedField = key;
-                fieldText[key] = text;
             }
             else if (focusedField == key)
             {
@@ -131,7 +155,7 @@ public sealed class ImmediateGui
 
         if (focusedField == key && input != null)
         {
-            var current = fieldText.GetValueOrDefault(key) ?? text;
+            var current = text;
             if (input.HasTypedText)
             {
                 foreach (var ch in input.TypedText)
@@ -153,7 +177,6 @@ public sealed class ImmediateGui
                 focusedField = null;
             }
 
-            fieldText[key] = current;
             text = current;
         }
 

@@ -114,7 +114,7 @@ public abstract class LoopListBase : Component
         var itemSize = item?.Transform.Size ?? Vector2.Zero;
         _ItemSize = vertical ? itemSize.Y : itemSize.X;
         var pitch = _ItemSize + offset;
-        _ShowCount = pitch > 0f ? (int)MathF.Ceiling(_ScrollSize / pitch) + 1 : 1;
+        _ShowCount = pitch > 0f ? Math.Max(1, (int)MathF.Ceiling(_ScrollSize / pitch) + 1) : 1;
         foreach (var row in _AllLoopItem)
         {
             row.UpdateShowItemNum(_ShowCount);
