@@ -25,7 +25,7 @@ public class ConsoleWindowTests
     private const string KeepShotVariable = "GLINTMERE_SMOKE_SHOTS";
 
     [Fact]
-    public void Console_panel_with_an_open_entry_renders_in_a_debug_start_up()
+    public void Console_panel_with_an_open_entry_and_the_GM_window_render_in_a_debug_start_up()
     {
         var data = Directory.CreateTempSubdirectory("glintmere-smoke-console-").FullName;
         var shot = Path.Combine(data, "console.png");
@@ -62,7 +62,11 @@ public class ConsoleWindowTests
                 console.ShowConsoleAll();
                 host.Run(3);
                 console.consoleAll!.ShowFullLog(null, 5);
+                var gm = host.Stage.Find(GMTools.ObjectName)!.GetComponent<GMTools>()!;
+                gm.isOpenGMWindow = true;
                 host.Run(5, shot);
+                Assert.Contains(host.DrawList.Items, i => i.Text == "宝箱进度:");
+                Assert.Equal(DataMng.Instance.LevelStatusData.Level.ToString(System.Globalization.CultureInfo.InvariantCulture), gm.level);
                 var rows = console.consoleAll.GetComponentsInChildren<LogView>().Where(v => v.GameObject.ActiveInHierarchy).ToList();
                 Assert.True(rows.Count > 10, $"only {rows.Count} rows in view");
                 Assert.Contains(host.DrawList.Items, i => i.Text != null && i.Text.StartsWith("smoke message", StringComparison.Ordinal));
@@ -72,7 +76,7 @@ public class ConsoleWindowTests
             try
             {
                 Assert.True(DistinctColours(image, 4) > 20, "screenshot looks blank");
-                RlColor middle = Raylib.GetImageColor(image, image.Width / 2, image.Height / 3);
+                RlColor middle = Raylib.GetImageColor(image, image.Width * 7 / 10, image.Height * 65 / 100);
                 Assert.True(middle.R < 120 && middle.G < 120 && middle.B < 150, "the dark console panel does not cover the screen");
             }
             finally
