@@ -11,8 +11,8 @@ using RlTexture = Raylib_cs.Texture2D;
 namespace Glintmere.Engine.Hosting;
 
 /// <summary>
-/// A real, resizable window. The scene is drawn into a render texture of the canvas size, which is then
-/// drawn scaled into the window with letterbox bars; the mouse is mapped back through the same letterbox.
+/// A real, resizable window. The canvas is drawn, scaled, into a render texture of the size it is shown at,
+/// which is then drawn into the window between letterbox bars; the mouse is mapped back through the same letterbox.
 /// Textures are uploaded the first time they are drawn. The font is the bundled one with every character
 /// of its list; a missing bundled font falls back to a system font (reported as an error), and a font that
 /// raylib could not load (it silently answers its built-in one) is reported as an error too.
@@ -115,8 +115,6 @@ public sealed unsafe class RaylibBackend : IBackend
 
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.TargetFps);
-        target = Raylib.LoadRenderTexture(options.CanvasWidth, options.CanvasHeight);
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         LoadFont();
         Platform.Clipboard.Reader = () => Raylib.GetClipboardText_() ?? string.Empty;
         Platform.Clipboard.Writer = Raylib.SetClipboardText;
@@ -174,9 +172,17 @@ public sealed unsafe class RaylibBackend : IBackend
 
     public void Render(DrawList list, string? screenshotPath)
     {
+        var lb = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), options.CanvasWidth, options.CanvasHeight);
+        var dest = lb.Destination;
+        EnsureTarget(dest);
+        var scale = target.Texture.Width / (float)options.CanvasWidth;
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(new RlColor(24, 26, 38, 255));
         Rlgl.DisableBackfaceCulling();
+
+        // The canvas is drawn at the size it is shown, so no pixel is filled that the window does not show.
+        Rlgl.PushMatrix();
+        Rlgl.Scalef(scale, scale, 1f);
         var greyOn = false;
         RectF? scissor = null;
         for (var i = 0; i < list.Count; i++)
@@ -192,8 +198,8 @@ public sealed unsafe class RaylibBackend : IBackend
 
                 if (want is { } c)
                 {
-                    // Scissor boxes are in the render texture's pixels, which are the canvas pixels.
-                    Raylib.BeginScissorMode((int)c.X, (int)c.Y, (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
+                    // Scissor boxes are in the render texture's pixels.
+                    Raylib.BeginScissorMode((int)(c.X * scale), (int)(c.Y * scale), (int)MathF.Ceiling(c.Width * scale), (int)MathF.Ceiling(c.Height * scale));
                 }
 
                 scissor = want;
@@ -234,15 +240,14 @@ public sealed unsafe class RaylibBackend : IBackend
             Raylib.EndScissorMode();
         }
 
+        Rlgl.PopMatrix();
         Raylib.EndTextureMode();
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(RlColor.Black);
-        var lb = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), options.CanvasWidth, options.CanvasHeight);
-        var dest = lb.Destination;
 
         // Render textures are stored bottom-up: a negative source height flips them upright.
-        Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, options.CanvasWidth, -options.CanvasHeight),
+        Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height),
             new Rectangle(dest.X, dest.Y, dest.Width, dest.Height), Vector2.Zero, 0f, RlColor.White);
         if (screenshotPath != null)
         {
@@ -283,9 +288,36 @@ public sealed unsafe class RaylibBackend : IBackend
 
         Platform.Clipboard.Reader = null;
         Platform.Clipboard.Writer = null;
-        Raylib.UnloadRenderTexture(target);
+        if (target.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(target);
+            target = default;
+        }
         Raylib.CloseWindow();
         open = false;
+    }
+
+    /// <summary>Keeps the render texture at the letterbox's size in whole pixels (at least 1, at most twice the canvas).</summary>
+    private void EnsureTarget(RectF dest)
+    {
+        var w = Math.Clamp((int)MathF.Round(dest.Width), 1, options.CanvasWidth * 2);
+        var h = Math.Clamp((int)MathF.Round(dest.Height), 1, options.CanvasHeight * 2);
+        if (target.Id != 0 && target.Texture.Width == w && target.Texture.Height == h)
+        {
+            return;
+        }
+
+        if (target.Id != 0)
+        {
+            if (target.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(target);
+            target = default;
+        }
+        }
+
+        target = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
     }
 
     private void SaveScreenshot(string path)

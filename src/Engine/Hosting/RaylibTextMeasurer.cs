@@ -15,7 +15,7 @@ internal sealed class RaylibTextMeasurer(Font font) : ITextMeasurer
         return v.X + (bold ? BoldOffset(size) : 0f);
     }
 
-    public static float BoldOffset(float size) => MathF.Max(1f, size / 36f);
+    public static float BoldOffset(float size) => MathF.Max(1f, size / 24f);
 
     public Vector2 MeasureBoth(string text, float size) => Raylib.MeasureTextEx(font, text, size, Spacing);
 }

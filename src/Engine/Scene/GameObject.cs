@@ -324,7 +324,8 @@ public sealed class GameObject
             return;
         }
 
-        for (var i = 0; i < components.Count; i++)
+        // The transform (always first) has no frame hooks.
+        for (var i = 1; i < components.Count; i++)
         {
             into.Add(components[i]);
         }

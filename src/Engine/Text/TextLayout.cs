@@ -152,6 +152,18 @@ public static class TextLayout
         {
             var ch = text[i];
             var wide = ApproximateTextMeasurer.IsWide(ch);
+            if (ch == '\r')
+            {
+                // Carriage returns end a word and draw nothing ("\r\n" breaks once, at the "\n").
+                if (start >= 0)
+                {
+                    yield return text[start..i];
+                    start = -1;
+                }
+
+                continue;
+            }
+
             if (ch == ' ' || ch == '\n' || wide)
             {
                 if (start >= 0)
@@ -162,12 +174,9 @@ public static class TextLayout
 
                 yield return ch == '\n' ? "\n" : ch.ToString();
             }
-            else if (ch != '\r')
+            else if (start < 0)
             {
-                if (start < 0)
-                {
-                    start = i;
-                }
+                start = i;
             }
         }
 

@@ -183,7 +183,7 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         {
             var (cMin, cSize) = ContentBounds();
             var v = View.Rect;
-            c.AnchoredPosition += new Vector2(Fix(cMin.X, cSize.X, v.X, v.Width), Fix(cMin.Y, cSize.Y, v.Y, v.Height));
+            c.AnchoredPosition += new Vector2(Fix(cMin.X, cSize.X, v.X, v.Width, false), Fix(cMin.Y, cSize.Y, v.Y, v.Height, true));
         }
 
         if (c.AnchoredPosition != old)
@@ -192,13 +192,15 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         }
     }
 
-    /// <summary>How far to shift content on one axis so it covers the view (or, if smaller, sits at its start edge).</summary>
-    private static float Fix(float cMin, float cSize, float vMin, float vSize)
+    /// <summary>
+    /// How far to shift content on one axis so it covers the view; content smaller than the view is pinned to
+    /// its start edge (the left, or with <paramref name="startAtMax"/> the top).
+    /// </summary>
+    private static float Fix(float cMin, float cSize, float vMin, float vSize, bool startAtMax)
     {
         if (cSize <= vSize)
         {
-            // Smaller content aligns its top/left edge with the view's.
-            return 0f;
+            return startAtMax ? (vMin + vSize) - (cMin + cSize) : vMin - cMin;
         }
 
         if (cMin > vMin)

@@ -20,6 +20,7 @@ public class TextLayoutTests
     [InlineData("ab你好", 21, "ab你/好")]
     [InlineData("one\ntwo", 1000, "one/two")]
     [InlineData("a\n\nb", 1000, "a//b")]
+    [InlineData("ab\r\ncd", 1000, "ab/cd")]
     public void Wraps_at_words_and_anywhere_in_chinese(string text, float width, string expected)
     {
         var runs = TextLayout.Layout(text, new TextSettings(10, false, true, true, false, TextAnchor.UpperLeft, 1f, width, 1000), ApproximateTextMeasurer.Instance, out _, out _);

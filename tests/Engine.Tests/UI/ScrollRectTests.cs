@@ -96,4 +96,18 @@ public class ScrollRectTests
         f.Host.ClickOn(below.GameObject);
         Assert.Equal(0, clicks);
     }
+
+    [Fact]
+    public void Content_shorter_than_the_view_stays_pinned_to_the_top()
+    {
+        var (f, scroll) = Vertical(contentHeight: 150);
+        using var _ = f;
+        var c = f.Host.ScreenPointOf(scroll.GameObject);
+        f.Host.Drag(c, c + new Vector2(0, 120), steps: 3);
+        f.Host.StepFrames(30);
+        Assert.Equal(0f, scroll.Content!.AnchoredPosition.Y, 2);
+        f.Host.Drag(c, c - new Vector2(0, 120), steps: 3);
+        f.Host.StepFrames(30);
+        Assert.Equal(0f, scroll.Content.AnchoredPosition.Y, 2);
+    }
 }
