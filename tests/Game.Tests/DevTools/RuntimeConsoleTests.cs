@@ -331,6 +331,45 @@ public sealed class RuntimeConsoleTests : IDisposable
         Assert.Equal(string.Empty, info.applicationText!.Text);
     }
 
+    [Fact]
+    public void Dragging_the_detail_handle_resizes_the_box_and_the_list_follows_a_tap_stretches_the_box()
+    {
+        LogSample();
+        console.OpenPanel();
+        console.All.ShowFullLog(null, 0);
+        var box = console.Bottom.detailBox!.Transform;
+        var handle = box.GameObject.Find("Handle")!;
+        var from = console.Host.ScreenPointOf(handle);
+
+        // 100 screen pixels up are 50 units of the console's reference area.
+        console.Host.Drag(from, from - new Vector2(0f, 100f), steps: 4);
+
+        Assert.Equal(RuntimeConsoleTemplate.DetailHeight + 50f, box.Size.Y, 1);
+        Assert.Equal(RuntimeConsoleTemplate.ReferenceHeight - RuntimeConsoleTemplate.TopBarHeight - RuntimeConsoleTemplate.BottomBarHeight - box.Size.Y, console.All.listRect!.Size.Y, 1);
+
+        console.Host.ClickOn(handle);
+        Assert.Equal(box.Parent!.Size.Y, box.Size.Y, 1);
+        Assert.Equal(0f, console.All.listRect.Size.Y, 1);
+    }
+
+    [Fact]
+    public void The_detail_text_moves_with_a_drag_and_a_tap_puts_it_back_over_its_view()
+    {
+        LogSample();
+        console.OpenPanel();
+        console.All.ShowFullLog(null, 0);
+        var text = console.Bottom.contentLabel!.Transform;
+        var view = text.Parent!.GameObject;
+        var from = console.Host.ScreenPointOf(view);
+
+        console.Host.Drag(from, from + new Vector2(40f, 60f), steps: 4);
+
+        Assert.Equal(new Vector2(20f, -30f), text.AnchoredPosition);
+        console.Host.ClickOn(view);
+        Assert.Equal(Vector2.Zero, text.AnchoredPosition);
+        Assert.Equal(text.Parent.Size, text.Size);
+    }
+
     private void LogSample()
     {
         console.Log("load ok");

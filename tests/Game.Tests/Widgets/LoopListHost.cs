@@ -22,6 +22,8 @@ internal sealed class LoopListHost : IDisposable
             var size = vertical ? new Vector2(400f, viewport) : new Vector2(viewport, 400f);
             Scroll = UiFactory.ScrollView("List", canvas, Vector2.Zero, size, size, !vertical, vertical);
             Scroll.Inertia = false;
+            Mini = Scroll.GameObject.AddComponent<ScrollRectMini>();
+            Mini.Scroll = Scroll;
             var template = Row();
             template.SetActive(false);
             template.SetParent(Scroll.GameObject, false);
@@ -55,6 +57,8 @@ internal sealed class LoopListHost : IDisposable
     public ScrollRect Scroll { get; }
 
     public LoopListMini List { get; }
+
+    public ScrollRectMini Mini { get; private set; } = null!;
 
     public RectTransform Content => Scroll.Content!;
 

@@ -201,4 +201,37 @@ public sealed class LoopListTests
         Assert.Equal(2 * dx, row.rect.AnchoredPosition.X, 3);
         Assert.Equal(2 * dy, row.rect.AnchoredPosition.Y, 3);
     }
+
+    [Fact]
+    public void A_taller_view_gets_more_rows_and_the_owner_is_told_about_all_rows_again()
+    {
+        using var list = new LoopListHost(count: 1000);
+        Assert.Equal([6], list.InitDone);
+
+        list.Scroll.Transform.SetSize(400f, 1000f);
+        list.List.UpdateData(1000);
+
+        Assert.Equal(10, list.List.showCount);
+        Assert.Equal([6, 10], list.InitDone);
+        Assert.Equal(10, list.List.allLoopItem.Select(r => r.instanceId).Distinct().Count());
+    }
+
+    [Fact]
+    public void Drag_callbacks_run_after_the_scroll_view_has_handled_the_event()
+    {
+        using var list = new LoopListHost(count: 1000);
+        var seen = new List<string>();
+        list.Mini.onInitializePotentialDrag = _ => seen.Add("press");
+        list.Mini.onBeginDrag = _ => seen.Add(list.Scroll.IsDragging ? "begin after" : "begin before");
+        list.Mini.onDrag = _ => seen.Add("drag");
+        list.Mini.onEndDrag = _ => seen.Add(list.Scroll.IsDragging ? "end before" : "end after");
+        var centre = list.Host.ScreenPointOf(list.Scroll.GameObject);
+
+        list.Host.Drag(centre, centre - new System.Numerics.Vector2(0f, 200f), steps: 4);
+
+        Assert.Equal("press", seen[0]);
+        Assert.Equal("begin after", seen[1]);
+        Assert.Contains("drag", seen);
+        Assert.Equal("end after", seen[^1]);
+    }
 }
