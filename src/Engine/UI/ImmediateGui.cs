@@ -25,6 +25,8 @@ public sealed class ImmediateGui
     private string? activeId;
     private string? focusedField;
     private string? draggingWindow;
+    private bool windowDragsAnywhere;
+    private bool pressOnControl;
     private Vector2 dragOffset;
     private string window = string.Empty;
     private RectF windowRect;
@@ -60,10 +62,15 @@ public sealed class ImmediateGui
         return false;
     }
 
-    /// <summary>Begins a window at <paramref name="rect"/> (screen pixels); dragging the title bar moves it.</summary>
-    public void BeginWindow(string title, ref RectF rect)
+    /// <summary>
+    /// Begins a window at <paramref name="rect"/> (screen pixels); dragging the title bar moves it, and with
+    /// <paramref name="dragAnywhere"/> so does a press on any part of the window that no control took.
+    /// </summary>
+    public void BeginWindow(string title, ref RectF rect, bool dragAnywhere = false)
     {
         window = title;
+        windowDragsAnywhere = dragAnywhere;
+        pressOnControl = false;
         var titleBar = new RectF(rect.X, rect.Y, rect.Width, Row);
         if (pressedNow && titleBar.Contains(pressPoint) && activeId == null)
         {
@@ -84,7 +91,17 @@ public sealed class ImmediateGui
         cursorY = rect.Y + Row + (FontSize * 0.4f);
     }
 
-    public void EndWindow() => window = string.Empty;
+    public void EndWindow()
+    {
+        if (windowDragsAnywhere && pressedNow && !pressOnControl && draggingWindow == null && activeId == null && windowRect.Contains(pressPoint))
+        {
+            draggingWindow = window;
+            dragOffset = pressPoint - windowRect.Min;
+        }
+
+        windowDragsAnywhere = false;
+        window = string.Empty;
+    }
 
     /// <summary>Leaves <paramref name="pixels"/> of empty space before the next control of the window.</summary>
     public void Space(float pixels) => cursorY += pixels;
@@ -104,6 +121,7 @@ public sealed class ImmediateGui
         if (pressedNow && r.Contains(pressPoint))
         {
             activeId = key;
+            pressOnControl = true;
         }
 
         var clicked = releasedNow && activeId == key && hover;
@@ -146,6 +164,7 @@ public sealed class ImmediateGui
             if (r.Contains(pressPoint))
             {
                 focusedField = key;
+                pressOnControl = true;
             }
             else if (focusedField == key)
             {

@@ -68,7 +68,7 @@ public sealed class GMTools : Component
 
         if (isOpenGMWindow)
         {
-            gui.BeginWindow("GM", ref rect);
+            gui.BeginWindow("GM", ref rect, dragAnywhere: true);
             DrawGMWindow(gui);
             gui.EndWindow();
         }

@@ -14,10 +14,11 @@ public class ImmediateGuiTests
         public string Field = "10";
         public int Clicks;
         public string LabelText = "Level";
+        public bool DragAnywhere;
 
         public void Draw(ImmediateGui gui)
         {
-            gui.BeginWindow("GM", ref Rect);
+            gui.BeginWindow("GM", ref Rect, DragAnywhere);
             gui.Label(LabelText);
             Field = gui.TextField("level", Field);
             if (gui.Button("Go"))
@@ -158,5 +159,22 @@ public class ImmediateGuiTests
 
         Assert.Equal((1, 0), (clicks, sceneClicks));
         Assert.Contains(f.Backend.Recorded, i => i.Text == "GM");
+    }
+
+    [Theory]
+    [InlineData(true, 300f, 350f, 100f)]
+    [InlineData(false, 300f, 350f, 0f)]
+    [InlineData(true, 300f, 220f, 0f)]
+    [InlineData(true, 300f, 265f, 0f)]
+    public void A_window_that_drags_anywhere_moves_from_its_free_area_but_not_from_its_controls(bool anywhere, float x, float y, float moved)
+    {
+        using var f = new HeadlessFixture();
+        var w = new DebugWindow { DragAnywhere = anywhere };
+        f.Host.AddGui(w.Draw);
+        f.Host.Step();
+
+        f.Host.Drag(new Vector2(x, y), new Vector2(x + 100f, y + 100f), steps: 4);
+
+        Assert.Equal(new RectF(100 + moved, 100 + moved, 400, 300), w.Rect);
     }
 }

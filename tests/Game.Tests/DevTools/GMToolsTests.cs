@@ -1,6 +1,7 @@
 using System.Numerics;
 using Glintmere.Data;
 using Glintmere.DevTools;
+using Glintmere.Engine.Scene;
 using Glintmere.Game.Tests.Shell;
 using Kestrion.NativeSDK;
 using VorlicFramework.Console;
@@ -175,6 +176,20 @@ public sealed class GMToolsTests : IDisposable
         Assert.Equal("20.5", Tools.boxPercent);
         Tap(SaveButton);
         Assert.Equal(20.5f, DataMng.Instance.PlayerData.BoxPercent);
+    }
+
+    [Fact]
+    public void The_window_is_dragged_from_any_part_no_field_or_button_took()
+    {
+        shell.Boot();
+        Tap(GmButton);
+
+        shell.Host.Drag(new Vector2(600, 312), new Vector2(500, 412), steps: 4);
+
+        Assert.Equal(new RectF(300, 300, 1000, 600), Tools.rect);
+        Tap(new Vector2(MoneyField.X - 100, MoneyField.Y + 100));
+        shell.Host.Drag(new Vector2(500, 725), new Vector2(500, 625), steps: 2);
+        Assert.Equal(new RectF(300, 300, 1000, 600), Tools.rect);
     }
 
     private string Text(string field) => field switch
