@@ -247,12 +247,12 @@ public sealed class RuntimeConsoleTests : IDisposable
         var mini = console.Mini;
         console.Host.Drag(console.Screen(mini.FromLowerLeft()), console.Screen(new Vector2(150f, 460f)), steps: 4);
 
-        // 5 of progress per second: the release frame and 5 more make half of the 75-unit way.
+        // 5 of progress per second: the release frame and 5 more make half of the 60-unit way.
         Assert.True(mini.IsSliding);
         console.Frames(5);
-        Assert.Equal(112.5f, mini.FromLowerLeft().X, 2);
+        Assert.Equal(120f, mini.FromLowerLeft().X, 2);
         console.Frames(6);
-        Assert.Equal(new Vector2(75f, 460f), mini.FromLowerLeft());
+        Assert.Equal(new Vector2(90f, 460f), mini.FromLowerLeft());
         Assert.False(console.All.GameObject.ActiveSelf);
         Assert.Equal(1f, mini.group!.Alpha);
 
@@ -265,9 +265,11 @@ public sealed class RuntimeConsoleTests : IDisposable
     }
 
     [Theory]
-    [InlineData(500f, 480f, 465f, 480f)]
-    [InlineData(270f, 900f, 270f, 910f)]
-    [InlineData(270f, 30f, 270f, 50f)]
+    [InlineData(500f, 480f, 450f, 480f)]
+    [InlineData(270f, 900f, 270f, 900f)]
+    [InlineData(270f, 30f, 270f, 60f)]
+    [InlineData(60f, 40f, 60f, 60f)]
+    [InlineData(40f, 100f, 90f, 100f)]
     public void A_snap_goes_to_the_nearest_edge_keeping_the_other_coordinate(float x, float y, float endX, float endY)
     {
         var mini = console.Mini;

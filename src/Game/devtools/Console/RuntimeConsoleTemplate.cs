@@ -63,7 +63,7 @@ public static class RuntimeConsoleTemplate
 
     private static ConsoleMini BuildMini(GameObject root)
     {
-        var go = At("ConsoleMini", root, Vector2.Zero, new Vector2(75f, 300f), new Vector2(150f, 100f));
+        var go = At("ConsoleMini", root, Vector2.Zero, new Vector2(90f, 420f), new Vector2(180f, 120f));
         go.Transform.Pivot = Centre;
         var mini = go.AddComponent<ConsoleMini>();
         mini.background = Fill(go, mini.colNormal);
@@ -71,7 +71,7 @@ public static class RuntimeConsoleTemplate
         var lines = new Label[4];
         for (var i = 0; i < lines.Length; i++)
         {
-            lines[i] = Text("Line" + i, go, TopLeft, new Vector2(8f, -4f - (i * 17f)), new Vector2(136f, 17f), string.Empty, 13f);
+            lines[i] = Text("Line" + i, go, TopLeft, new Vector2(8f, -4f - (i * 21f)), new Vector2(166f, 21f), string.Empty, 16f);
         }
 
         (mini.fpsLabel, mini.monoLabel, mini.timeLabel, mini.verLabel) = (lines[0], lines[1], lines[2], lines[3]);
@@ -80,9 +80,9 @@ public static class RuntimeConsoleTemplate
         var counts = new Label[3];
         for (var i = 0; i < 3; i++)
         {
-            var x = 6f + (i * 48f);
-            Icon("Icon" + i, go, Vector2.Zero, new Vector2(x, 5f), 16f, icons[i]);
-            counts[i] = Text("Count" + i, go, Vector2.Zero, new Vector2(x + 17f, 4f), new Vector2(30f, 18f), "0", 12f);
+            var x = 6f + (i * 58f);
+            Icon("Icon" + i, go, Vector2.Zero, new Vector2(x, 6f), 20f, icons[i]);
+            counts[i] = Text("Count" + i, go, Vector2.Zero, new Vector2(x + 22f, 5f), new Vector2(36f, 22f), "0", 15f);
         }
 
         (mini.logLabel, mini.warringLabel, mini.errorLabel) = (counts[0], counts[1], counts[2]);
