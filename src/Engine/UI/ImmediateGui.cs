@@ -13,18 +13,20 @@ namespace Glintmere.Engine.UI;
 /// Callers register a drawing callback with the host's <c>AddGui</c>; each frame it runs after the scene
 /// is collected, reading that frame's pointer samples and typed text (screen pixels, y down). A press that
 /// lands on a window is kept from the scene's widgets. Controls are identified by window title plus text
-/// (or the given id), so two controls with the same label in one window share their state.
+/// (or the given id), so two controls with the same label in one window share their state. A text field
+/// shows the text its caller passes each frame, so a caller may replace what was typed.
 /// </summary>
 public sealed class ImmediateGui
 {
     private readonly List<RectF> windowsThisFrame = [];
     private readonly List<RectF> windowsLastFrame = [];
-    private readonly Dictionary<string, string> fieldText = [];
     private DrawList? list;
     private InputState? input;
     private string? activeId;
     private string? focusedField;
     private string? draggingWindow;
+    private bool windowDragsAnywhere;
+    private bool pressOnControl;
     private Vector2 dragOffset;
     private string window = string.Empty;
     private RectF windowRect;
@@ -60,10 +62,15 @@ public sealed class ImmediateGui
         return false;
     }
 
-    /// <summary>Begins a window at <paramref name="rect"/> (screen pixels); dragging the title bar moves it.</summary>
-    public void BeginWindow(string title, ref RectF rect)
+    /// <summary>
+    /// Begins a window at <paramref name="rect"/> (screen pixels); dragging the title bar moves it, and with
+    /// <paramref name="dragAnywhere"/> so does a press on any part of the window that no control took.
+    /// </summary>
+    public void BeginWindow(string title, ref RectF rect, bool dragAnywhere = false)
     {
         window = title;
+        windowDragsAnywhere = dragAnywhere;
+        pressOnControl = false;
         var titleBar = new RectF(rect.X, rect.Y, rect.Width, Row);
         if (pressedNow && titleBar.Contains(pressPoint) && activeId == null)
         {
@@ -84,7 +91,20 @@ public sealed class ImmediateGui
         cursorY = rect.Y + Row + (FontSize * 0.4f);
     }
 
-    public void EndWindow() => window = string.Empty;
+    public void EndWindow()
+    {
+        if (windowDragsAnywhere && pressedNow && !pressOnControl && draggingWindow == null && activeId == null && windowRect.Contains(pressPoint))
+        {
+            draggingWindow = window;
+            dragOffset = pressPoint - windowRect.Min;
+        }
+
+        windowDragsAnywhere = false;
+        window = string.Empty;
+    }
+
+    /// <summary>Leaves <paramref name="pixels"/> of empty space before the next control of the window.</summary>
+    public void Space(float pixels) => cursorY += pixels;
 
     public void Label(string text)
     {
@@ -101,6 +121,7 @@ public sealed class ImmediateGui
         if (pressedNow && r.Contains(pressPoint))
         {
             activeId = key;
+            pressOnControl = true;
         }
 
         var clicked = releasedNow && activeId == key && hover;
@@ -108,6 +129,28 @@ public sealed class ImmediateGui
         Fill(r, held ? ControlColor * new Color(0.7f, 0.7f, 0.7f) : ControlColor);
         var w = TextMetrics.Measurer.Measure(text, FontSize, false);
         Text(text, r.X + ((r.Width - w) / 2f), r.Y + ((r.Height - FontSize) / 2f), false);
+        return clicked;
+    }
+
+    /// <summary>
+    /// A button outside any window at <paramref name="rect"/> (screen pixels); true in the frame a press that
+    /// began on it is released on it. Presses on it are kept from the scene like a window's.
+    /// </summary>
+    public bool Button(RectF rect, string text)
+    {
+        var key = "/" + text;
+        windowsThisFrame.Add(rect);
+        var hover = rect.Contains(pointer);
+        if (pressedNow && rect.Contains(pressPoint))
+        {
+            activeId = key;
+        }
+
+        var clicked = releasedNow && activeId == key && hover;
+        var held = activeId == key && input is { PointerHeld: true };
+        Fill(rect, held ? ControlColor * new Color(0.7f, 0.7f, 0.7f) : ControlColor);
+        var w = TextMetrics.Measurer.Measure(text, FontSize, false);
+        Text(text, rect.X + ((rect.Width - w) / 2f), rect.Y + ((rect.Height - FontSize) / 2f), false);
         return clicked;
     }
 
@@ -121,7 +164,7 @@ public sealed class ImmediateGui
             if (r.Contains(pressPoint))
             {
                 focusedField = key;
-                fieldText[key] = text;
+                pressOnControl = true;
             }
             else if (focusedField == key)
             {
@@ -131,7 +174,7 @@ public sealed class ImmediateGui
 
         if (focusedField == key && input != null)
         {
-            var current = fieldText.GetValueOrDefault(key) ?? text;
+            var current = text;
             if (input.HasTypedText)
             {
                 foreach (var ch in input.TypedText)
@@ -153,7 +196,6 @@ public sealed class ImmediateGui
                 focusedField = null;
             }
 
-            fieldText[key] = current;
             text = current;
         }
 

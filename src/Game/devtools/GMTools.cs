@@ -1,7 +1,162 @@
+using System.Globalization;
+using Glintmere.Data;
+using Glintmere.Engine.Hosting;
+using Glintmere.Engine.Scene;
+using Glintmere.Engine.UI;
+using Kestrion.NativeSDK;
+using KeyboardKey = Raylib_cs.KeyboardKey;
+
 namespace Glintmere.DevTools;
 
-/// <summary>The debug window's switch; start-up turns it on in debug builds only.</summary>
-public static class GMTools
+/// <summary>
+/// The debug ("GM") window of debug builds, drawn with the host's immediate-mode GUI above everything: a
+/// "GM" button opens a window whose three fields set the ad-free counter, the chest progress and the
+/// furthest unlocked level straight in the records (they reach storage with the records' next save).
+/// Releasing the G key shows or hides the button. Main thread only.
+/// </summary>
+public sealed class GMTools : Component
 {
-    public static bool isOpenDebug;
+    public const string ObjectName = "GMTools";
+    public const float FontSize = 40f;
+
+    /// <summary>The GM button is drawn; start-up sets it to the debug flag.</summary>
+    public static bool isOpenDebug = true;
+
+    public bool isOpenGMWindow;
+
+    /// <summary>The window's rectangle in screen pixels.</summary>
+    public RectF rect = new(400, 200, 1000, 600);
+
+    public string money = string.Empty;
+    public string level = string.Empty;
+    public string boxPercent = string.Empty;
+
+    public System.Numerics.Vector2 scrollPosition;
+
+    private EngineHost? host;
+    private bool gWasDown;
+
+    /// <summary>In a debug build, creates the "GMTools" object (kept across scene loads) with this component; otherwise null.</summary>
+    public static GMTools? StartGM()
+    {
+        if (!AppConfig.isDebug)
+        {
+            return null;
+        }
+
+        var stage = EngineHost.Current?.Stage;
+        var go = stage != null ? stage.CreateObject(ObjectName) : new GameObject(ObjectName);
+        go.DontDestroyOnLoad = true;
+        return go.AddComponent<GMTools>();
+    }
+
+    /// <summary>Draws the GM button and, when open, the window; only in a debug build with the button switched on.</summary>
+    public void OnGUI(ImmediateGui gui)
+    {
+        ArgumentNullException.ThrowIfNull(gui);
+        if (!AppConfig.isDebug || !isOpenDebug)
+        {
+            return;
+        }
+
+        gui.FontSize = FontSize;
+        var screen = GameObject.Stage?.CanvasSize ?? new System.Numerics.Vector2(1080f, 1920f);
+        if (gui.Button(new RectF(screen.X * 0.1f, screen.Y * 0.05f, screen.X * 0.1f, screen.Y * 0.05f), "GM"))
+        {
+            isOpenGMWindow = !isOpenGMWindow;
+        }
+
+        if (isOpenGMWindow)
+        {
+            gui.BeginWindow("GM", ref rect, dragAnywhere: true);
+            DrawGMWindow(gui);
+            gui.EndWindow();
+        }
+    }
+
+    /// <summary>Writes the three fields into the records, each read as a whole number; a field that is not one changes nothing.</summary>
+    public void SaveData()
+    {
+        var data = DataMng.Instance;
+        if (TryWhole(money, out var m))
+        {
+            data.FloorData.adFreeCount = m;
+        }
+
+        if (TryWhole(level, out var l))
+        {
+            data.LevelStatusData.Level = l;
+        }
+
+        if (TryWhole(boxPercent, out var b))
+        {
+            data.PlayerData.BoxPercent = b;
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        host = EngineHost.Current;
+        host?.AddGui(OnGUI);
+    }
+
+    protected override void OnDisable()
+    {
+        host?.RemoveGui(OnGUI);
+        host = null;
+    }
+
+    protected override void Update()
+    {
+        var input = GameObject.Stage?.Input;
+        if (input == null)
+        {
+            return;
+        }
+
+        // A key that went down and up within one frame counts as released too.
+        var down = input.IsKeyDown(KeyboardKey.G);
+        if ((gWasDown || input.IsKeyPressed(KeyboardKey.G)) && !down)
+        {
+            isOpenDebug = !isOpenDebug;
+        }
+
+        gWasDown = down;
+    }
+
+    private static bool TryWhole(string text, out int value) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
+
+    private void DrawGMWindow(ImmediateGui gui)
+    {
+        var data = DataMng.Instance;
+        gui.Label("资源:");
+        money = gui.TextField("money", money);
+        if (!TryWhole(money, out _))
+        {
+            money = data.FloorData.adFreeCount.ToString(CultureInfo.InvariantCulture);
+        }
+
+        gui.Label("宝箱进度:");
+        boxPercent = gui.TextField("boxPercent", boxPercent);
+        if (!TryWhole(boxPercent, out _))
+        {
+            boxPercent = data.PlayerData.BoxPercent.ToString(CultureInfo.InvariantCulture);
+        }
+
+        gui.Label("关卡:");
+        level = gui.TextField("level", level);
+        if (!TryWhole(level, out _))
+        {
+            level = data.LevelStatusData.Level.ToString(CultureInfo.InvariantCulture);
+        }
+
+        gui.Space(50f);
+        if (gui.Button("保存"))
+        {
+            SaveData();
+        }
+
+        gui.Space(50f);
+    }
 }

@@ -14,10 +14,11 @@ public class ImmediateGuiTests
         public string Field = "10";
         public int Clicks;
         public string LabelText = "Level";
+        public bool DragAnywhere;
 
         public void Draw(ImmediateGui gui)
         {
-            gui.BeginWindow("GM", ref Rect);
+            gui.BeginWindow("GM", ref Rect, DragAnywhere);
             gui.Label(LabelText);
             Field = gui.TextField("level", Field);
             if (gui.Button("Go"))
@@ -106,5 +107,74 @@ public class ImmediateGuiTests
         f.Host.Step();
         f.Host.Drag(ButtonPoint, new Vector2(900, 900), steps: 2);
         Assert.Equal(0, w.Clicks);
+    }
+
+    [Fact]
+    public void A_caller_that_replaces_the_text_of_a_focused_field_shows_its_own_text_from_then_on()
+    {
+        using var f = new HeadlessFixture();
+        var w = new DebugWindow();
+        f.Host.AddGui(gui =>
+        {
+            w.Draw(gui);
+            if (!int.TryParse(w.Field, out _))
+            {
+                w.Field = "10";
+            }
+        });
+        f.Host.Step();
+        f.Backend.Press(FieldPoint);
+        f.Backend.Release(FieldPoint);
+        f.Host.Step();
+
+        f.Backend.Type("ab");
+        f.Host.Step();
+        f.Backend.Type("3");
+        f.Host.Step();
+
+        Assert.Equal("103", w.Field);
+    }
+
+    [Fact]
+    public void A_button_outside_windows_clicks_and_keeps_its_press_from_the_scene()
+    {
+        using var f = new HeadlessFixture();
+        var clicks = 0;
+        var area = new RectF(108, 96, 108, 96);
+        f.Host.AddGui(gui =>
+        {
+            if (gui.Button(area, "GM"))
+            {
+                clicks++;
+            }
+        });
+        var sceneButton = UiFactory.Button("under", f.Canvas, Vector2.Zero, new Vector2(1080, 1920), "under");
+        var sceneClicks = 0;
+        sceneButton.OnClick.AddListener(() => sceneClicks++);
+        f.Host.Step();
+
+        f.Backend.Press(new Vector2(150, 140));
+        f.Backend.Release(new Vector2(150, 140));
+        f.Host.Step();
+
+        Assert.Equal((1, 0), (clicks, sceneClicks));
+        Assert.Contains(f.Backend.Recorded, i => i.Text == "GM");
+    }
+
+    [Theory]
+    [InlineData(true, 300f, 350f, 100f)]
+    [InlineData(false, 300f, 350f, 0f)]
+    [InlineData(true, 300f, 220f, 0f)]
+    [InlineData(true, 300f, 265f, 0f)]
+    public void A_window_that_drags_anywhere_moves_from_its_free_area_but_not_from_its_controls(bool anywhere, float x, float y, float moved)
+    {
+        using var f = new HeadlessFixture();
+        var w = new DebugWindow { DragAnywhere = anywhere };
+        f.Host.AddGui(w.Draw);
+        f.Host.Step();
+
+        f.Host.Drag(new Vector2(x, y), new Vector2(x + 100f, y + 100f), steps: 4);
+
+        Assert.Equal(new RectF(100 + moved, 100 + moved, 400, 300), w.Rect);
     }
 }

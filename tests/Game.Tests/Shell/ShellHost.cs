@@ -133,6 +133,7 @@ internal sealed class ShellHost : IDisposable
         LevelReader.ResetForTests();
         FloorDebug.ResetForTests();
         GMTools.isOpenDebug = false;
+        VorlicFramework.Console.RuntimeConsole.ResetForTests();
         Start = null;
     }
 

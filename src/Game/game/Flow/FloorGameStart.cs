@@ -11,8 +11,8 @@ namespace Glintmere.Game;
 
 /// <summary>
 /// Brings the services up, once, when first enabled, in this order: platform configuration; template and
-/// string tables (which create and load the records); first-launch defaults; in debug builds the log file
-/// and the console; the platform line in the log; platform services; audio folders (and the stored audio
+/// string tables (which create and load the records); first-launch defaults; in debug builds the log file,
+/// the console and the GM window; the platform line in the log; platform services; audio folders (and the stored audio
 /// settings); the game flow's <see cref="GameManager.AppStart"/>. Then, when the network is reachable, the
 /// clock is anchored to the time server on a worker thread, never blocking a frame.
 /// </summary>
@@ -53,6 +53,7 @@ public sealed class FloorGameStart : Component
             {
                 FloorDebug.Init();
                 GameManager.Instance.LoadConsole();
+                GMTools.StartGM();
                 GMTools.isOpenDebug = true;
             });
         }

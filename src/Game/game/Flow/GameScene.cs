@@ -1,15 +1,17 @@
+using Glintmere.Engine.Content;
 using Glintmere.Engine.Hosting;
 using Glintmere.Engine.Scene;
 using Glintmere.Engine.Timing;
 using Glintmere.Framework;
 using Glintmere.Solver;
 using Kestrion.UI;
+using VorlicFramework.Console;
 
 namespace Glintmere.Game;
 
 /// <summary>
 /// The first scene: engine time on the host's scheduler, the engine-backed platform timers and main-thread
-/// queue, the screen templates, then — built together so that every singleton has registered itself before
+/// queue, the screen templates and the console's, then — built together so that every singleton has registered itself before
 /// anything is enabled — the game flow manager, the solver service, the screen manager and, last, the start-up
 /// component, whose enabling runs the start-up.
 /// </summary>
@@ -23,6 +25,7 @@ public static class GameScene
         PlatformServices.MainThread = new EngineMainThreadDispatcher();
         ShellTemplates.RegisterAll();
         Screens.MetaTemplates.Register();
+        Templates.Register(GameManager.ConsoleTemplate, () => RuntimeConsoleTemplate.Build(host.Stage.CanvasSize.X));
         Lifecycle.BeginBuild();
         try
         {

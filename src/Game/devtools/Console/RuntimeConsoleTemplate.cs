@@ -1,0 +1,244 @@
+using System.Numerics;
+using Glintmere.Engine.Rendering;
+using Glintmere.Engine.Scene;
+using Glintmere.Engine.Text;
+using Glintmere.Engine.UI;
+using Kestrion;
+using VorlicFramework.UILoopListMini;
+using static VorlicFramework.Console.ConsoleWidgets;
+
+namespace VorlicFramework.Console;
+
+/// <summary>
+/// Builds the console's object tree: the badge, the full panel with its list, the bottom pane and the
+/// information panel, laid out on a 540×960 reference area that is scaled up to the stage's canvas.
+/// </summary>
+public static class RuntimeConsoleTemplate
+{
+    public const string Name = "Console";
+    public const float ReferenceWidth = 540f;
+    public const float ReferenceHeight = 960f;
+    public const float TopBarHeight = 72f;
+    public const float BottomBarHeight = 36f;
+    public const float DetailHeight = 220f;
+    public const float RowHeight = 30f;
+    public const int SortingOrder = 10000;
+
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 TopLeft = new(0f, 1f);
+    private static readonly Vector2 TopRight = new(1f, 1f);
+    private static readonly Vector2 Left = new(0f, 0.5f);
+    private static readonly Vector2 Right = new(1f, 0.5f);
+
+    /// <summary>A new console tree for a stage canvas <paramref name="canvasWidth"/> wide.</summary>
+    public static GameObject Build(float canvasWidth = 1080f)
+    {
+        var root = new GameObject(Name);
+        root.Transform.SizeDelta = new Vector2(ReferenceWidth, ReferenceHeight);
+        var scale = canvasWidth / ReferenceWidth;
+        root.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        var canvas = root.AddComponent<Canvas>();
+        canvas.OverrideSorting = true;
+        canvas.SortingOrder = SortingOrder;
+        var console = root.AddComponent<RuntimeConsole>();
+        console.spriteLog = KesResManager.Instance.LoadSprite("UI/Console_Log");
+        console.spriteWarring = KesResManager.Instance.LoadSprite("UI/Console_Warning");
+        console.spriteError = KesResManager.Instance.LoadSprite("UI/Console_Error");
+
+        var all = BuildAll(root, console);
+        var bottom = BuildBottom(root, all);
+        all.bottom = bottom;
+        var info = BuildInfo(root);
+        var mini = BuildMini(root);
+        mini.onTap = console.ShowConsoleAll;
+        console.consoleMini = mini;
+        console.consoleAll = all;
+        console.consoleBottom = bottom;
+        console.consoleInfo = info;
+        all.GameObject.SetActive(false);
+        bottom.GameObject.SetActive(false);
+        info.GameObject.SetActive(false);
+        return root;
+    }
+
+    private static ConsoleMini BuildMini(GameObject root)
+    {
+        var go = At("ConsoleMini", root, Vector2.Zero, new Vector2(90f, 420f), new Vector2(180f, 120f));
+        go.Transform.Pivot = Centre;
+        var mini = go.AddComponent<ConsoleMini>();
+        mini.background = Fill(go, mini.colNormal);
+        mini.group = go.AddComponent<CanvasGroup>();
+        var lines = new Label[4];
+        for (var i = 0; i < lines.Length; i++)
+        {
+            lines[i] = Text("Line" + i, go, TopLeft, new Vector2(8f, -4f - (i * 21f)), new Vector2(166f, 21f), string.Empty, 16f);
+        }
+
+        (mini.fpsLabel, mini.monoLabel, mini.timeLabel, mini.verLabel) = (lines[0], lines[1], lines[2], lines[3]);
+        mini.fpsLabel.Text = "FPS: 0";
+        string[] icons = ["UI/Console_Log", "UI/Console_Warning", "UI/Console_Error"];
+        var counts = new Label[3];
+        for (var i = 0; i < 3; i++)
+        {
+            var x = 6f + (i * 58f);
+            Icon("Icon" + i, go, Vector2.Zero, new Vector2(x, 6f), 20f, icons[i]);
+            counts[i] = Text("Count" + i, go, Vector2.Zero, new Vector2(x + 22f, 5f), new Vector2(36f, 22f), "0", 15f);
+        }
+
+        (mini.logLabel, mini.warringLabel, mini.errorLabel) = (counts[0], counts[1], counts[2]);
+        return mini;
+    }
+
+    private static ConsoleAll BuildAll(GameObject root, RuntimeConsole console)
+    {
+        var go = new GameObject("ConsoleAll", root);
+        go.Transform.Stretch();
+        Fill(go, PanelColor);
+        var all = go.AddComponent<ConsoleAll>();
+        all.console = console;
+        all.topMargin = TopBarHeight;
+
+        var bar = Band("TopBar", go, 1f, 0f, TopBarHeight);
+        Fill(bar, BarColor);
+        all.deleteButton = Button("Delete", bar, TopLeft, new Vector2(6f, -4f), new Vector2(40f, 30f), string.Empty, "UI/Console_Delete");
+        all.selectButton = Button("Select", bar, TopLeft, new Vector2(52f, -4f), new Vector2(70f, 30f), "Select");
+        all.infoButton = Button("Info", bar, TopLeft, new Vector2(128f, -4f), new Vector2(60f, 30f), "Info");
+        all.closeButton = Button("Close", bar, TopRight, new Vector2(-6f, -4f), new Vector2(40f, 30f), string.Empty, "UI/Icon_Close");
+
+        Icon("SearchIcon", bar, TopLeft, new Vector2(6f, -40f), 28f, "UI/Console_Search");
+        var search = UiFactory.InputField("Search", bar, Vector2.Zero, new Vector2(230f, 28f), "search");
+        var st = search.Transform;
+        st.AnchorMin = st.AnchorMax = st.Pivot = TopLeft;
+        st.AnchoredPosition = new Vector2(38f, -40f);
+        all.searchInput = search;
+
+        (all.logToggle, all.logCountLabel) = Toggle("LogToggle", bar, TopRight, new Vector2(-166f, -40f), new Vector2(76f, 28f), "UI/Console_Log", string.Empty, true);
+        (all.warringToggle, all.warringCountLabel) = Toggle("WarringToggle", bar, TopRight, new Vector2(-86f, -40f), new Vector2(76f, 28f), "UI/Console_Warning", string.Empty, true);
+        (all.errorToggle, all.errorCountLabel) = Toggle("ErrorToggle", bar, TopRight, new Vector2(-6f, -40f), new Vector2(76f, 28f), "UI/Console_Error", string.Empty, true);
+
+        var listGo = new GameObject("List", go);
+        listGo.Transform.Stretch(0f, BottomBarHeight, 0f, TopBarHeight);
+        Fill(listGo, new Color(0f, 0f, 0f, 0.2f));
+        var viewport = new GameObject("Viewport", listGo);
+        viewport.Transform.Stretch();
+        viewport.AddComponent<RectMask>();
+        var content = new GameObject("Content", viewport);
+        var ct = content.Transform;
+        ct.AnchorMin = new Vector2(0f, 1f);
+        ct.AnchorMax = new Vector2(1f, 1f);
+        ct.Pivot = new Vector2(0.5f, 1f);
+        ct.SizeDelta = Vector2.Zero;
+        var scroll = listGo.AddComponent<ScrollRect>();
+        scroll.Viewport = viewport.Transform;
+        scroll.Content = ct;
+        scroll.Horizontal = false;
+        scroll.Vertical = true;
+        listGo.AddComponent<ScrollRectMini>().Scroll = scroll;
+        var template = BuildRow();
+        template.SetParent(listGo, false);
+        template.SetActive(false);
+        var list = listGo.AddComponent<LoopListMini>();
+        list.loopType = LoopType.UpToBottom;
+        list.offset = 0f;
+        list.item = template;
+        list.itemFactory = BuildRow;
+        list.scrollRect = scroll;
+        all.loopList = list;
+        all.listRect = listGo.Transform;
+        return all;
+    }
+
+    private static GameObject BuildRow()
+    {
+        var row = new GameObject("LogView");
+        var t = row.Transform;
+        t.AnchorMin = new Vector2(0f, 1f);
+        t.AnchorMax = new Vector2(1f, 1f);
+        t.Pivot = new Vector2(0.5f, 1f);
+        t.SizeDelta = new Vector2(0f, RowHeight);
+        var view = row.AddComponent<LogView>();
+        view.background = Fill(row, LogView.EvenColor);
+        view.background.RaycastTarget = false;
+        view.icon = Icon("Icon", row, Left, new Vector2(4f, 0f), 22f, "UI/Console_Log");
+
+        var content = new GameObject("Content", row);
+        content.Transform.Stretch(30f, 0f, 112f, 0f);
+        var hit = Fill(content, new Color(0f, 0f, 0f, 0f));
+        view.contentButton = content.AddComponent<Button>();
+        view.contentButton.TargetGraphic = hit;
+        view.contentLabel = Text(new GameObject("Text", content), string.Empty, 13f);
+        view.contentLabel.Transform.Stretch();
+        view.contentLabel.Wrap = false;
+        view.contentLabel.TruncateVertically = true;
+
+        view.fpsBox = At("Fps", row, Right, new Vector2(-58f, 0f), new Vector2(50f, 24f));
+        Fill(view.fpsBox, new Color(0f, 0f, 0f, 0.25f)).RaycastTarget = false;
+        view.fpsLabel = Text(new GameObject("Text", view.fpsBox), "0", 12f, TextAnchor.MiddleCenter);
+        view.fpsLabel.Transform.Stretch();
+        view.monoBox = At("Mono", row, Right, new Vector2(-4f, 0f), new Vector2(50f, 24f));
+        Fill(view.monoBox, new Color(0f, 0f, 0f, 0.25f)).RaycastTarget = false;
+        view.monoLabel = Text(new GameObject("Text", view.monoBox), "0.0", 12f, TextAnchor.MiddleCenter);
+        view.monoLabel.Transform.Stretch();
+        return row;
+    }
+
+    private static ConsoleBottom BuildBottom(GameObject root, ConsoleAll all)
+    {
+        var go = new GameObject("ConsoleBottom", root);
+        go.Transform.Stretch(0f, 0f, 0f, TopBarHeight);
+        var bottom = go.AddComponent<ConsoleBottom>();
+        bottom.owner = all;
+
+        var bar = Band("Bar", go, 0f, 0f, BottomBarHeight);
+        Fill(bar, BarColor);
+        bottom.bar = bar.Transform;
+        bottom.fpsToggle = Toggle("FpsToggle", bar, Left, new Vector2(6f, 0f), new Vector2(70f, 26f), null, "FPS", false).Toggle;
+        bottom.monoToggle = Toggle("MonoToggle", bar, Left, new Vector2(82f, 0f), new Vector2(70f, 26f), null, "Mono", false).Toggle;
+
+        var box = Band("Detail", go, 0f, BottomBarHeight, DetailHeight);
+        Fill(box, new Color(0.13f, 0.15f, 0.2f, 0.98f));
+        bottom.detailBox = box;
+        var handle = Band("Handle", box, 1f, 0f, 10f);
+        Fill(handle, new Color(0.35f, 0.4f, 0.5f));
+        var ext = handle.AddComponent<BottomExt>();
+        ext.moved = box.Transform;
+        ext.owner = all;
+
+        bottom.icon = Icon("Icon", box, TopLeft, new Vector2(6f, -14f), 20f, "UI/Console_Log");
+        bottom.timeLabel = Text("Time", box, TopLeft, new Vector2(30f, -14f), new Vector2(70f, 20f), string.Empty, 12f);
+        bottom.monoLabel = Text("Mono", box, TopLeft, new Vector2(100f, -14f), new Vector2(60f, 20f), string.Empty, 12f);
+        bottom.fpsLabel = Text("Fps", box, TopLeft, new Vector2(160f, -14f), new Vector2(50f, 20f), string.Empty, 12f);
+        bottom.sceneLabel = Text("Scene", box, TopLeft, new Vector2(210f, -14f), new Vector2(150f, 20f), string.Empty, 12f);
+        bottom.copyButton = Button("Copy", box, TopRight, new Vector2(-52f, -14f), new Vector2(40f, 24f), string.Empty, "UI/Console_Copy");
+        bottom.closeButton = Button("Close", box, TopRight, new Vector2(-6f, -14f), new Vector2(40f, 24f), string.Empty, "UI/Icon_Close");
+
+        var view = new GameObject("View", box);
+        view.Transform.Stretch(6f, 6f, 6f, 44f);
+        Fill(view, new Color(0f, 0f, 0f, 0.2f));
+        view.AddComponent<RectMask>();
+        var text = new GameObject("Text", view);
+        text.Transform.Stretch();
+        bottom.contentLabel = Text(text, string.Empty, 14f, TextAnchor.UpperLeft);
+        view.AddComponent<BottomMove>().moved = text.Transform;
+        box.SetActive(false);
+        return bottom;
+    }
+
+    private static ConsoleInfo BuildInfo(GameObject root)
+    {
+        var go = new GameObject("ConsoleInfo", root);
+        go.Transform.Stretch();
+        Fill(go, new Color(0.06f, 0.07f, 0.09f, 0.98f));
+        var info = go.AddComponent<ConsoleInfo>();
+        var bar = Band("Bar", go, 1f, 0f, 40f);
+        Fill(bar, BarColor);
+        info.refreshButton = Button("Refresh", bar, Left, new Vector2(6f, 0f), new Vector2(80f, 30f), "Refresh");
+        info.closeButton = Button("Close", bar, Right, new Vector2(-6f, 0f), new Vector2(40f, 30f), string.Empty, "UI/Icon_Close");
+        info.fontSlider = UiFactory.Slider("FontSize", bar, Vector2.Zero, new Vector2(200f, 10f), 6f, 24f, ConsoleInfo.StartFontSize);
+        info.applicationCaption = Text("ApplicationCaption", go, TopLeft, new Vector2(8f, -46f), new Vector2(520f, 20f), "Application", 12f);
+        info.applicationText = Text("Application", go, TopLeft, new Vector2(8f, -68f), new Vector2(524f, 400f), string.Empty, 12f, TextAnchor.UpperLeft);
+        info.systemCaption = Text("SystemCaption", go, TopLeft, new Vector2(8f, -476f), new Vector2(520f, 20f), "System", 12f);
+        info.systemText = Text("System", go, TopLeft, new Vector2(8f, -498f), new Vector2(524f, 450f), string.Empty, 12f, TextAnchor.UpperLeft);
+        return info;
+    }
+}
