@@ -184,4 +184,47 @@ public sealed class DialogTests
             Assert.Equal(UIName.GameUI, g.Top);
         }
     }
+
+    [Fact]
+    public void Walking_back_into_a_lost_position_after_leaving_it_opens_the_dialog_again()
+    {
+        using var g = new GameScreenHost();
+        g.Start(1);
+        lock (Data.LevelData.StateLock)
+        {
+            // Solvable; tapping tube 3 pours its top ball into the last empty tube, and that position is lost.
+            Data.LevelData.TubeList = Boards.Of("1,2,3,3", "1,1,4", "4,2,4,4", "3,2,3,2", "1", "");
+        }
+
+        g.Game.tubeItemsMng.RefreshTubesItem();
+        SortSolver.Instance.waitSolve = true;
+        g.WaitForSolution();
+
+        for (var round = 0; round < 2; round++)
+        {
+            g.Tap(3);
+            g.Settle();
+            Assert.True(WaitForTop(g, UIName.TubeNoSolutionUI, 15), $"no dialog on round {round}");
+
+            // Back to the solvable position, for free; the dialog closes.
+            var ui = g.Shell.Screen<NoSolutionUI>(UIName.TubeNoSolutionUI);
+            g.Click(ui.goBtn);
+            g.Shell.Run(2.0);
+            Assert.Equal(UIName.GameUI, g.Top);
+            Assert.Empty(Data.LevelData.StepCmdRecord!);
+            g.WaitForSolution();
+        }
+    }
+
+    private static bool WaitForTop(GameScreenHost g, string name, double seconds)
+    {
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        while (sw.Elapsed < TimeSpan.FromSeconds(seconds) && g.Top != name)
+        {
+            Thread.Sleep(10);
+            g.Shell.Frames(1);
+        }
+
+        return g.Top == name;
+    }
 }

@@ -48,6 +48,7 @@ public static class NoSolutionUITemplate
         var addImg = ScreenBuilder.Image("AddTubeBtn", first, "UI/Button_Orange", new Vector2(160f, -190f), new Vector2(280f, 140f));
         screen.addTubeBtn = addImg.GameObject.AddComponent<Button>();
         var enable = ScreenBuilder.Label("Enable", addImg.GameObject, Vector2.Zero, new Vector2(260f, 80f), 40f, Color.White, 5062);
+        enable.Bold = true; // the same caption weight as the undo button beside it
         screen.addTubeEnableNode = enable.GameObject;
         var disable = ScreenBuilder.Image("Disable", addImg.GameObject, "UI/Button_Gray", Vector2.Zero, new Vector2(280f, 140f));
         ScreenBuilder.Label("Text", disable.GameObject, Vector2.Zero, new Vector2(260f, 80f), 40f, new Color(0.85f, 0.85f, 0.85f), 5062);

@@ -22,7 +22,8 @@ public sealed partial class GameUI
 
     // The solver's "no solution" only considers whole-run pours, so it is a hint, not proof. A lost position is
     // confirmed by a bounded search under the tap rule off the main thread; the dialog opens once per position,
-    // only when that search proves it, no ball flies and no other dialog covers this screen.
+    // only when that search proves it, no ball flies and no other dialog covers this screen; once the player
+    // has left it for a solvable one, a return to it opens the dialog again.
     private void WatchDeadEnd()
     {
         var level = Data.LevelData;
@@ -41,8 +42,16 @@ public sealed partial class GameUI
         var job = deadEndJob;
         if (job == null)
         {
+            // A solution means the player has left any lost position: walking back into it later warns again.
+            if (steps > 0)
+            {
+                deadEndKey = null;
+                shownKey = null;
+                return;
+            }
+
             // Most frames end here: the board key is built only when the solver has just come back empty-handed.
-            if (steps > 0 || solver.solving || solver.waitSolve || level.CheckTubeAllComplete())
+            if (solver.solving || solver.waitSolve || level.CheckTubeAllComplete())
             {
                 return;
             }

@@ -13,7 +13,8 @@ internal static class DialogLayout
         ScreenBuilder.Blur(root);
         var frame = MetaLayout.Picture("Frame", root, Vector2.Zero, size, "Dialog_Frame");
         frame.RaycastTarget = true;
-        MetaLayout.LocText("Title", frame.GameObject, new Vector2(0f, (size.Y / 2f) - 62f), new Vector2(size.X - 200f, 80f), titleStrId, 50f, MetaLayout.LightText);
+        // Bold like the game screen's dialog titles: thin white text is hard to read on the orange band.
+        MetaLayout.LocText("Title", frame.GameObject, new Vector2(0f, (size.Y / 2f) - 62f), new Vector2(size.X - 200f, 80f), titleStrId, 50f, MetaLayout.LightText).Bold = true;
         return (root, frame.GameObject);
     }
 }

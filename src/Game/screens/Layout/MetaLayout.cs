@@ -86,7 +86,8 @@ internal static class MetaLayout
         if (strId != 0)
         {
             var offset = icon != null ? 40f : 0f;
-            LocText("Text", image.GameObject, new Vector2(offset, 4f), new Vector2(size.X - 40f - offset, size.Y - 20f), strId, fontSize, LightText);
+            // Bold white captions, as on the game screen's buttons: a thin caption fades into the light button faces.
+            LocText("Text", image.GameObject, new Vector2(offset, 4f), new Vector2(size.X - 40f - offset, size.Y - 20f), strId, fontSize, LightText).Bold = true;
         }
 
         var button = image.GameObject.AddComponent<Button>();

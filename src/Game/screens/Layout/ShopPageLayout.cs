@@ -57,7 +57,7 @@ internal static class ShopPageLayout
         card.LockNode = lockNode;
 
         var usingNode = MetaLayout.Picture("UsingNode", go, new Vector2(0f, 180f), new Vector2(200f, 70f), "Button_Green").GameObject;
-        MetaLayout.LocText("Text", usingNode, new Vector2(0f, 3f), new Vector2(190f, 60f), 5043, 34f, MetaLayout.LightText);
+        MetaLayout.LocText("Text", usingNode, new Vector2(0f, 3f), new Vector2(190f, 60f), 5043, 34f, MetaLayout.LightText).Bold = true;
         card.UsingNode = usingNode;
 
         card.button = go.AddComponent<Button>();
