@@ -34,6 +34,17 @@ public sealed class NTPLocalTimeTests : IDisposable
         return NTPLocalTime.Instance;
     }
 
+    /// <summary>Pauses this run, lets time pass in the background, and resumes the same clock object.</summary>
+    private NTPLocalTime PauseAndResume(long pausedSeconds, long clockMove)
+    {
+        var clock = NTPLocalTime.Instance;
+        clock.SessionEnd();
+        PassRealTime(pausedSeconds);
+        world.Clock.UtcNow = world.Clock.UtcNow.AddSeconds(clockMove);
+        clock.SessionStart();
+        return clock;
+    }
+
     [Fact]
     public void First_launch_fills_the_reference_and_applies_no_correction()
     {
@@ -46,14 +57,16 @@ public sealed class NTPLocalTimeTests : IDisposable
     }
 
     [Theory]
-    [InlineData(3600)]
-    [InlineData(-3600)]
-    public void Clock_moved_while_closed_is_corrected(long move)
+    [InlineData(3600, false)]
+    [InlineData(-3600, false)]
+    [InlineData(3600, true)]
+    [InlineData(-3600, true)]
+    public void Clock_moved_while_closed_is_corrected(long move, bool pausedOnly)
     {
         TrueUtc = world.Clock.UtcNow;
         _ = NTPLocalTime.Instance;
 
-        var clock = Relaunch(600, move);
+        var clock = pausedOnly ? PauseAndResume(600, move) : Relaunch(600, move);
 
         Assert.Equal(move, clock.timeOffset);
         Assert.Equal(TrueUtc, DateTimeUtil.UtcNow);

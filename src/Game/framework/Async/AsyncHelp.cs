@@ -39,4 +39,8 @@ public static class AsyncHelp
     /// <summary>Completes at the first frame at which <paramref name="predicate"/> answers true; it is asked once
     /// per frame, on the main thread.</summary>
     public static Task WaitUntil(Func<bool> predicate) => FrameWait.For(new WaitUtilPredicate(predicate));
+
+    /// <summary>The time server's current time in seconds since 1970 (0 when the query failed); see
+    /// <see cref="Glintmere.Services.NetworkTime.GetTimestamp"/>.</summary>
+    public static Task<long> GetTimestamp() => Glintmere.Services.NetworkTime.GetTimestamp();
 }

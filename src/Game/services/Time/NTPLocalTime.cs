@@ -95,7 +95,7 @@ public sealed class NTPLocalTime
     /// <summary>Anchors the correction to the time server; a failed query leaves it as it was.</summary>
     public async Task UpdateTimeOffsetFromNTP()
     {
-        var t = await NetworkTime.GetTimestamp().ConfigureAwait(true);
+        var t = await AsyncHelp.GetTimestamp().ConfigureAwait(true);
         if (t != 0)
         {
             UpdateOffset(t);
