@@ -195,4 +195,22 @@ public sealed class GameScreenTests
             Assert.Equal(Glintmere.Framework.StringManager.Instance.GetStr(2010 + level), g.Game.tipText.Text);
         }
     }
+
+    [Theory]
+    [InlineData(LanguageType.Chinese)]
+    [InlineData(LanguageType.English)]
+    public void The_tutorial_line_follows_a_language_switch_while_the_level_is_open(LanguageType language)
+    {
+        using var g = new GameScreenHost();
+        g.Start(1);
+        var other = language == LanguageType.Chinese ? LanguageType.English : LanguageType.Chinese;
+        Glintmere.Framework.StringManager.Instance.SetLanguage((int)other);
+        Kestrion.EventManager.KesEventManager.Instance.SendEventMessage(Kestrion.EventManager.KesEventName.FloorChangeLanguage);
+        Glintmere.Framework.StringManager.Instance.SetLanguage((int)language);
+        Kestrion.EventManager.KesEventManager.Instance.SendEventMessage(Kestrion.EventManager.KesEventName.FloorChangeLanguage);
+
+        var expected = Glintmere.Framework.StringManager.Instance.GetStr(2011);
+        Assert.False(string.IsNullOrEmpty(expected));
+        Assert.Equal(expected, g.Game.tipText!.Text);
+    }
 }
