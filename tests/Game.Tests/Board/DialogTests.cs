@@ -61,6 +61,14 @@ public sealed class DialogTests
         {
             Assert.Equal(0, Data.FloorData.Cash);
         }
+
+        Assert.Equal(pays, ui.rewardNode!.ActiveSelf);
+
+        // The next win reuses the dialog: the amount of the chest opened before is not shown again.
+        ui.Close().Forget();
+        g.Shell.Run(1.0);
+        ui = (LevelFinishUI)UIHelp.Open(new LevelFinishUIParam(UIName.LevelFinishUI))!;
+        Assert.False(ui.rewardNode!.ActiveSelf);
     }
 
     [Fact]
