@@ -199,15 +199,17 @@ public sealed class GameScreenTests
     [Theory]
     [InlineData(LanguageType.Chinese)]
     [InlineData(LanguageType.English)]
-    public void The_tutorial_line_follows_a_language_switch_while_the_level_is_open(LanguageType language)
+    public void The_tutorial_line_follows_a_language_switch_made_in_the_settings_during_the_level(LanguageType language)
     {
         using var g = new GameScreenHost();
         g.Start(1);
         var other = language == LanguageType.Chinese ? LanguageType.English : LanguageType.Chinese;
-        Glintmere.Framework.StringManager.Instance.SetLanguage((int)other);
-        Kestrion.EventManager.KesEventManager.Instance.SendEventMessage(Kestrion.EventManager.KesEventName.FloorChangeLanguage);
-        Glintmere.Framework.StringManager.Instance.SetLanguage((int)language);
-        Kestrion.EventManager.KesEventManager.Instance.SendEventMessage(Kestrion.EventManager.KesEventName.FloorChangeLanguage);
+        g.Click(g.Game.settingBtn);
+        g.Shell.Run(0.5);
+        var settings = g.Shell.Screen<Glintmere.Screens.GameSettingUI>(UIName.GameSettingUI);
+
+        settings.OnLanguageValueChanged((int)other);
+        settings.OnLanguageValueChanged((int)language);
 
         var expected = Glintmere.Framework.StringManager.Instance.GetStr(2011);
         Assert.False(string.IsNullOrEmpty(expected));
