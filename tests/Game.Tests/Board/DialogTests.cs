@@ -105,6 +105,25 @@ public sealed class DialogTests
         Assert.True(ui.backAdNode!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("go")]
+    [InlineData("back")]
+    [InlineData("addTube")]
+    public void Without_a_game_screen_the_actions_only_close_the_dialog(string action)
+    {
+        using var g = new GameScreenHost();
+        Data.FloorData.Cash = 20;
+        var ui = (NoSolutionUI)UIHelp.Open(UIName.TubeNoSolutionUI)!;
+        g.Shell.Run(0.3);
+
+        g.Click(action switch { "go" => ui.goBtn, "back" => ui.backBtn, _ => ui.addTubeBtn });
+        g.Shell.Run(1.5);
+
+        Assert.DoesNotContain(UIName.TubeNoSolutionUI, UIManager.Instance.GetStackUINames());
+        Assert.Equal(20, Data.FloorData.Cash);
+        Assert.True(GameManager.Instance.canInteract);
+    }
+
     [Fact]
     public void Undo_from_the_dialog_closes_it_blocks_input_for_half_a_second_then_undoes_at_the_game_price()
     {
