@@ -61,6 +61,14 @@ public sealed class DialogTests
         {
             Assert.Equal(0, Data.FloorData.Cash);
         }
+
+        Assert.Equal(pays, ui.rewardNode!.ActiveSelf);
+
+        // The next win reuses the dialog: the amount of the chest opened before is not shown again.
+        ui.Close().Forget();
+        g.Shell.Run(1.0);
+        ui = (LevelFinishUI)UIHelp.Open(new LevelFinishUIParam(UIName.LevelFinishUI))!;
+        Assert.False(ui.rewardNode!.ActiveSelf);
     }
 
     [Fact]
@@ -95,6 +103,25 @@ public sealed class DialogTests
         Assert.Equal((enabled, !enabled, enabled), (ui.addTubeEnableNode!.ActiveSelf, ui.addTubeDisableNode!.ActiveSelf, ui.addTubeAdNode!.ActiveSelf));
         Assert.False(ui.addTubeCashNode!.ActiveSelf);
         Assert.True(ui.backAdNode!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("go")]
+    [InlineData("back")]
+    [InlineData("addTube")]
+    public void Without_a_game_screen_the_actions_only_close_the_dialog(string action)
+    {
+        using var g = new GameScreenHost();
+        Data.FloorData.Cash = 20;
+        var ui = (NoSolutionUI)UIHelp.Open(UIName.TubeNoSolutionUI)!;
+        g.Shell.Run(0.3);
+
+        g.Click(action switch { "go" => ui.goBtn, "back" => ui.backBtn, _ => ui.addTubeBtn });
+        g.Shell.Run(1.5);
+
+        Assert.DoesNotContain(UIName.TubeNoSolutionUI, UIManager.Instance.GetStackUINames());
+        Assert.Equal(20, Data.FloorData.Cash);
+        Assert.True(GameManager.Instance.canInteract);
     }
 
     [Fact]

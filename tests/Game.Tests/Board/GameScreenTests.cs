@@ -104,16 +104,20 @@ public sealed class GameScreenTests
         Assert.Equal(UIName.ConfirmUI, g.Top);
     }
 
-    // cash, solution known, toast or dialog expected
+    // cash, solution known, solver busy, toast or dialog expected
     [Theory]
-    [InlineData(20, false, 1004)]
-    [InlineData(1, true, 0)]
-    public void Hint_refusals_charge_nothing(int cash, bool solved, int toast)
+    [InlineData(20, false, false, 1004)]
+    [InlineData(1, true, false, 0)]
+    [InlineData(1, true, true, 1003)]
+    public void Hint_refusals_charge_nothing(int cash, bool solved, bool busy, int toast)
     {
         using var g = new GameScreenHost();
         g.Start(1);
         g.WaitForSolution();
         Data.FloorData.Cash = cash;
+
+        // The worker is idle once the solution is written, so the flag stays as set here until the press.
+        Glintmere.Solver.SortSolver.Instance.solving = busy;
         if (!solved)
         {
             lock (Data.LevelData.StateLock)
@@ -123,6 +127,7 @@ public sealed class GameScreenTests
         }
 
         g.Game.OnClickTip();
+        Glintmere.Solver.SortSolver.Instance.solving = false;
 
         Assert.Equal(cash, Data.FloorData.Cash);
         Assert.False(GameManager.Instance.IsShowingTip);
@@ -194,5 +199,25 @@ public sealed class GameScreenTests
         {
             Assert.Equal(Glintmere.Framework.StringManager.Instance.GetStr(2010 + level), g.Game.tipText.Text);
         }
+    }
+
+    [Theory]
+    [InlineData(LanguageType.Chinese)]
+    [InlineData(LanguageType.English)]
+    public void The_tutorial_line_follows_a_language_switch_made_in_the_settings_during_the_level(LanguageType language)
+    {
+        using var g = new GameScreenHost();
+        g.Start(1);
+        var other = language == LanguageType.Chinese ? LanguageType.English : LanguageType.Chinese;
+        g.Click(g.Game.settingBtn);
+        g.Shell.Run(0.5);
+        var settings = g.Shell.Screen<Glintmere.Screens.GameSettingUI>(UIName.GameSettingUI);
+
+        settings.OnLanguageValueChanged((int)other);
+        settings.OnLanguageValueChanged((int)language);
+
+        var expected = Glintmere.Framework.StringManager.Instance.GetStr(2011);
+        Assert.False(string.IsNullOrEmpty(expected));
+        Assert.Equal(expected, g.Game.tipText!.Text);
     }
 }

@@ -52,6 +52,42 @@ public sealed class SkinPictureTests : IDisposable
     public void Shop_preview_names(SkinType type, int id, string name) =>
         Assert.Equal(name, SortUtil.GetTubeUnlockSkinPath(type, id));
 
+    [Theory]
+    [InlineData(SkinType.Ball, 1, "ball one")]
+    [InlineData(SkinType.Tube, 2, "tube two")]
+    [InlineData(SkinType.Background, 1, "backdrop one")]
+    public void Skin_names_are_strings_numbered_by_type_and_id(SkinType type, int id, string name)
+    {
+        TemplateManager.ResetForTests();
+        StringManager.ResetForTests();
+        var folder = Path.Combine(world.ContentPath, "Data", "Template");
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "StageTemplate.json"), "{\"rows\":[]}");
+        File.WriteAllText(
+            Path.Combine(folder, "StringTemplate.json"),
+            """
+            {"rows":[
+              {"id":201,"strchinese":"ball one","strenglish":"ball one"},
+              {"id":202,"strchinese":"ball two","strenglish":"ball two"},
+              {"id":301,"strchinese":"tube one","strenglish":"tube one"},
+              {"id":302,"strchinese":"tube two","strenglish":"tube two"},
+              {"id":401,"strchinese":"backdrop one","strenglish":"backdrop one"}
+            ]}
+            """);
+        try
+        {
+            TemplateManager.Instance.Init();
+            StringManager.Instance.Init();
+
+            Assert.Equal(name, SortUtil.GetShopItemName(type, id));
+        }
+        finally
+        {
+            TemplateManager.ResetForTests();
+            StringManager.ResetForTests();
+        }
+    }
+
     // The colour tag and prefix of the game's log lines are not part of the message.
     private static string Strip(string line)
     {

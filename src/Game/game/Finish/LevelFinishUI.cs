@@ -46,6 +46,9 @@ public sealed class LevelFinishUI : BaseUI
     {
         base.Init(data);
         paramData = data as LevelFinishUIParam;
+
+        // The dialog object is reused; the amount of a chest opened at an earlier win must not show again.
+        rewardNode?.SetActive(false);
         RefreshBoxPercent();
         RefreshCash();
     }

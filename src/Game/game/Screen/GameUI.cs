@@ -40,6 +40,7 @@ public sealed partial class GameUI : BaseUI, IGameClearAnimation
     private readonly KesEventHandle onAddTubeStateChanged;
     private readonly KesEventHandle onTubeOnSkinChanged;
     private readonly KesEventHandle onTubeSolveSuccess;
+    private readonly KesEventHandle onChangeLanguage;
 
     public GameUI()
     {
@@ -50,6 +51,7 @@ public sealed partial class GameUI : BaseUI, IGameClearAnimation
         onAddTubeStateChanged = OnAddTubeStateChanged;
         onTubeOnSkinChanged = OnTubeOnSkinChanged;
         onTubeSolveSuccess = OnTubeSolveSuccess;
+        onChangeLanguage = OnChangeLanguage;
     }
 
     private static DataMng Data => DataMng.Instance;
@@ -87,6 +89,7 @@ public sealed partial class GameUI : BaseUI, IGameClearAnimation
         bus.RegisterEventMessage(KesEventName.TubeAddTubeStateChanged, onAddTubeStateChanged);
         bus.RegisterEventMessage(KesEventName.TubeOnSkinChanged, onTubeOnSkinChanged);
         bus.RegisterEventMessage(KesEventName.TubeSolveSuccess, onTubeSolveSuccess);
+        bus.RegisterEventMessage(KesEventName.FloorChangeLanguage, onChangeLanguage);
     }
 
     public override void UnRegisterEventMessage()
@@ -100,6 +103,7 @@ public sealed partial class GameUI : BaseUI, IGameClearAnimation
         bus.UnRegisterEventMessage(KesEventName.TubeAddTubeStateChanged, onAddTubeStateChanged);
         bus.UnRegisterEventMessage(KesEventName.TubeOnSkinChanged, onTubeOnSkinChanged);
         bus.UnRegisterEventMessage(KesEventName.TubeSolveSuccess, onTubeSolveSuccess);
+        bus.UnRegisterEventMessage(KesEventName.FloorChangeLanguage, onChangeLanguage);
     }
 
     public void InitData()
@@ -123,6 +127,9 @@ public sealed partial class GameUI : BaseUI, IGameClearAnimation
     public void OnTubeSolveSuccess(BaseEventParams? p)
     {
     }
+
+    /// <summary>The tutorial line is set from code, not by a <see cref="LocalizeTxt"/>, so it follows a language switch here.</summary>
+    public void OnChangeLanguage(BaseEventParams? p) => RefreshTip();
 
     /// <summary>Not subscribed: the hint button shows a fixed price.</summary>
     public void OnTubeSolveFinished(BaseEventParams? p) => RefreshTipBtn();
