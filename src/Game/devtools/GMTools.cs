@@ -28,7 +28,7 @@ public sealed class GMTools : Component
 
     public bool isOpenGMWindow;
 
-    /// <summary>The window's rectangle in screen pixels.</summary>
+    /// <summary>The window's rectangle in screen pixels; the first opening fits it on screen below the GM button (<see cref="PlaceWindow"/>).</summary>
     public RectF rect = new(400, 200, 1000, 600);
 
     public string money = string.Empty;
