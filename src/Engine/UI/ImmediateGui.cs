@@ -64,9 +64,11 @@ public sealed class ImmediateGui
 
     /// <summary>
     /// Begins a window at <paramref name="rect"/> (screen pixels); dragging the title bar moves it, and with
-    /// <paramref name="dragAnywhere"/> so does a press on any part of the window that no control took.
+    /// <paramref name="dragAnywhere"/> so does a press on any part of the window that no control took. With
+    /// <paramref name="bounds"/> a dragged window stays inside that area (a window larger than it keeps its
+    /// top-left corner inside).
     /// </summary>
-    public void BeginWindow(string title, ref RectF rect, bool dragAnywhere = false)
+    public void BeginWindow(string title, ref RectF rect, bool dragAnywhere = false, RectF? bounds = null)
     {
         window = title;
         windowDragsAnywhere = dragAnywhere;
@@ -81,6 +83,14 @@ public sealed class ImmediateGui
         if (draggingWindow == title && input is { PointerHeld: true })
         {
             rect = rect with { X = pointer.X - dragOffset.X, Y = pointer.Y - dragOffset.Y };
+            if (bounds is { } b)
+            {
+                rect = rect with
+                {
+                    X = Math.Clamp(rect.X, b.X, MathF.Max(b.X, b.X + b.Width - rect.Width)),
+                    Y = Math.Clamp(rect.Y, b.Y, MathF.Max(b.Y, b.Y + b.Height - rect.Height)),
+                };
+            }
         }
 
         windowRect = rect;

@@ -4,6 +4,7 @@ using Glintmere.Engine.Hosting;
 using Glintmere.Engine.Scene;
 using Glintmere.Engine.UI;
 using Kestrion.NativeSDK;
+using VorlicFramework.Console;
 using KeyboardKey = Raylib_cs.KeyboardKey;
 
 namespace Glintmere.DevTools;
@@ -19,12 +20,15 @@ public sealed class GMTools : Component
     public const string ObjectName = "GMTools";
     public const float FontSize = 40f;
 
+    /// <summary>Gap kept between the GM button and the console's top bar, and between the button, the window and the screen's edges.</summary>
+    public const float Margin = 16f;
+
     /// <summary>The GM button is drawn; start-up sets it to the debug flag.</summary>
     public static bool isOpenDebug = true;
 
     public bool isOpenGMWindow;
 
-    /// <summary>The window's rectangle in screen pixels.</summary>
+    /// <summary>The window's rectangle in screen pixels; the first opening fits it on screen below the GM button (<see cref="PlaceWindow"/>).</summary>
     public RectF rect = new(400, 200, 1000, 600);
 
     public string money = string.Empty;
@@ -35,6 +39,7 @@ public sealed class GMTools : Component
 
     private EngineHost? host;
     private bool gWasDown;
+    private bool windowPlaced;
 
     /// <summary>In a debug build, creates the "GMTools" object (kept across scene loads) with this component; otherwise null.</summary>
     public static GMTools? StartGM()
@@ -61,14 +66,21 @@ public sealed class GMTools : Component
 
         gui.FontSize = FontSize;
         var screen = GameObject.Stage?.CanvasSize ?? new System.Numerics.Vector2(1080f, 1920f);
-        if (gui.Button(new RectF(screen.X * 0.1f, screen.Y * 0.05f, screen.X * 0.1f, screen.Y * 0.05f), "GM"))
+        var button = ButtonRect(screen);
+        if (gui.Button(button, "GM"))
         {
             isOpenGMWindow = !isOpenGMWindow;
         }
 
         if (isOpenGMWindow)
         {
-            gui.BeginWindow("GM", ref rect, dragAnywhere: true);
+            if (!windowPlaced)
+            {
+                rect = PlaceWindow(rect, button, screen);
+                windowPlaced = true;
+            }
+
+            gui.BeginWindow("GM", ref rect, dragAnywhere: true, bounds: new RectF(0f, 0f, screen.X, screen.Y));
             DrawGMWindow(gui);
             gui.EndWindow();
         }
@@ -122,6 +134,31 @@ public sealed class GMTools : Component
         }
 
         gWasDown = down;
+    }
+
+    /// <summary>
+    /// The GM button: a tenth of the screen wide and a twentieth high, a tenth of the width from the left, and
+    /// a twentieth of the height from the top or, when that is higher, just below the log console's top bar,
+    /// so that it never covers the console's search box and filters (presses on it are kept from the scene).
+    /// </summary>
+    internal static RectF ButtonRect(System.Numerics.Vector2 screen)
+    {
+        var consoleBar = RuntimeConsoleTemplate.TopBarHeight * screen.X / RuntimeConsoleTemplate.ReferenceWidth;
+        return new RectF(screen.X * 0.1f, MathF.Max(screen.Y * 0.05f, consoleBar + Margin), screen.X * 0.1f, screen.Y * 0.05f);
+    }
+
+    /// <summary>
+    /// Where the window first opens: its own size (narrowed to the screen less the margins when wider), moved
+    /// left so that its right side stays a margin inside the screen, and down below the GM button.
+    /// </summary>
+    internal static RectF PlaceWindow(RectF wanted, RectF button, System.Numerics.Vector2 screen)
+    {
+        var width = MathF.Min(wanted.Width, screen.X - (2f * Margin));
+        var height = MathF.Min(wanted.Height, screen.Y - (button.Y + button.Height + (2f * Margin)));
+        var x = Math.Clamp(wanted.X, Margin, screen.X - width - Margin);
+        var y = MathF.Max(wanted.Y, button.Y + button.Height + Margin);
+        y = MathF.Min(y, screen.Y - height - Margin);
+        return new RectF(x, y, width, height);
     }
 
     private static bool TryWhole(string text, out int value) =>

@@ -15,10 +15,11 @@ public class ImmediateGuiTests
         public int Clicks;
         public string LabelText = "Level";
         public bool DragAnywhere;
+        public RectF? Bounds;
 
         public void Draw(ImmediateGui gui)
         {
-            gui.BeginWindow("GM", ref Rect, DragAnywhere);
+            gui.BeginWindow("GM", ref Rect, DragAnywhere, Bounds);
             gui.Label(LabelText);
             Field = gui.TextField("level", Field);
             if (gui.Button("Go"))
@@ -176,5 +177,23 @@ public class ImmediateGuiTests
         f.Host.Drag(new Vector2(x, y), new Vector2(x + 100f, y + 100f), steps: 4);
 
         Assert.Equal(new RectF(100 + moved, 100 + moved, 400, 300), w.Rect);
+    }
+
+    // The window (400 x 300 at 100, 100) is grabbed on its title bar at (150, 120) inside a 1080 x 1920 area.
+    [Theory]
+    [InlineData(250f, 420f, 200f, 400f)]
+    [InlineData(2000f, 120f, 680f, 100f)]
+    [InlineData(-500f, -500f, 0f, 0f)]
+    [InlineData(150f, 5000f, 100f, 1620f)]
+    public void A_window_with_bounds_is_dragged_no_further_than_their_edges(float toX, float toY, float x, float y)
+    {
+        using var f = new HeadlessFixture();
+        var w = new DebugWindow { Bounds = new RectF(0, 0, 1080, 1920) };
+        f.Host.AddGui(w.Draw);
+        f.Host.Step();
+
+        f.Host.Drag(new Vector2(150, 120), new Vector2(toX, toY), steps: 4);
+
+        Assert.Equal(new RectF(x, y, 400, 300), w.Rect);
     }
 }

@@ -12,15 +12,29 @@ namespace Glintmere.Game.Tests.DevTools;
 [Collection(GlobalStateCollection.Name)]
 public sealed class GMToolsTests : IDisposable
 {
-    // Font 40 makes rows of 64 px: the window's title ends at 264, its first label at 344, then field,
-    // label, field, label, field, 50 px of space and the save button.
-    private static readonly Vector2 GmButton = new(162, 144);
-    private static readonly Vector2 MoneyField = new(600, 372);
-    private static readonly Vector2 BoxField = new(600, 500);
-    private static readonly Vector2 LevelField = new(600, 628);
-    private static readonly Vector2 SaveButton = new(600, 742);
+    // Font 40 makes rows of 64 px: the window's title takes its first 64 px, its first label ends 144 px
+    // down, then field, label, field, label, field, 50 px of space and the save button.
+    private static readonly Vector2 MoneyOffset = new(200, 172);
+    private static readonly Vector2 BoxOffset = new(200, 300);
+    private static readonly Vector2 LevelOffset = new(200, 428);
+    private static readonly Vector2 SaveOffset = new(200, 542);
 
     private readonly ShellHost shell = new(debug: true);
+
+    private Vector2 Canvas => shell.Host.Stage.CanvasSize;
+
+    private Vector2 GmButton => GMTools.ButtonRect(Canvas).Center;
+
+    /// <summary>The window where it first opens.</summary>
+    private RectF Window => GMTools.PlaceWindow(new RectF(400, 200, 1000, 600), GMTools.ButtonRect(Canvas), Canvas);
+
+    private Vector2 MoneyField => Window.Min + MoneyOffset;
+
+    private Vector2 BoxField => Window.Min + BoxOffset;
+
+    private Vector2 LevelField => Window.Min + LevelOffset;
+
+    private Vector2 SaveButton => Window.Min + SaveOffset;
 
     public void Dispose() => shell.Dispose();
 
@@ -108,9 +122,9 @@ public sealed class GMToolsTests : IDisposable
 
     public static TheoryData<string, float, float> Fields => new()
     {
-        { "money", MoneyField.X, MoneyField.Y },
-        { "boxPercent", BoxField.X, BoxField.Y },
-        { "level", LevelField.X, LevelField.Y },
+        { "money", MoneyOffset.X, MoneyOffset.Y },
+        { "boxPercent", BoxOffset.X, BoxOffset.Y },
+        { "level", LevelOffset.X, LevelOffset.Y },
     };
 
     [Theory]
@@ -123,7 +137,7 @@ public sealed class GMToolsTests : IDisposable
         data.PlayerData.BoxPercent = 40f;
         data.LevelStatusData.Level = 7;
         Tap(GmButton);
-        Tap(new Vector2(x, y));
+        Tap(Window.Min + new Vector2(x, y));
 
         Backend.Type("x");
         shell.Frames(1);
@@ -184,12 +198,54 @@ public sealed class GMToolsTests : IDisposable
         shell.Boot();
         Tap(GmButton);
 
-        shell.Host.Drag(new Vector2(600, 312), new Vector2(500, 412), steps: 4);
+        var start = Window;
+        var moved = start with { X = start.X + 10, Y = start.Y + 100 };
 
-        Assert.Equal(new RectF(300, 300, 1000, 600), Tools.rect);
-        Tap(new Vector2(MoneyField.X - 100, MoneyField.Y + 100));
-        shell.Host.Drag(new Vector2(500, 725), new Vector2(500, 625), steps: 2);
-        Assert.Equal(new RectF(300, 300, 1000, 600), Tools.rect);
+        shell.Host.Drag(start.Min + new Vector2(200, 112), start.Min + new Vector2(210, 212), steps: 4);
+
+        Assert.Equal(moved, Tools.rect);
+        Tap(moved.Min + MoneyOffset);
+        shell.Host.Drag(moved.Min + new Vector2(200, 425), moved.Min + new Vector2(200, 325), steps: 2);
+        Assert.Equal(moved, Tools.rect);
+    }
+
+    [Fact]
+    public void The_GM_button_keeps_clear_of_the_console_search_box_and_the_window_opens_and_drags_inside_the_screen()
+    {
+        shell.Boot();
+        var all = RuntimeConsole.instance!.consoleAll!;
+        var search = ScreenRect(all.searchInput!.Transform);
+        var button = GMTools.ButtonRect(Canvas);
+        Assert.False(Overlap(button, search), $"GM button {button} covers the search box {search}");
+        foreach (var toggle in new[] { all.logToggle!, all.warringToggle!, all.errorToggle! })
+        {
+            Assert.False(Overlap(button, ScreenRect(toggle.Transform)));
+        }
+
+        Tap(GmButton);
+        var window = Tools.rect;
+        Assert.Equal(Window, window);
+        Assert.Equal((1000f, 600f), (window.Width, window.Height));
+        Assert.True(Inside(window), $"window {window} leaves the {Canvas} screen");
+        Assert.False(Overlap(button, window));
+
+        // Dragged far right and down, it stops at the screen's edges.
+        shell.Host.Drag(window.Min + new Vector2(200, 30), new Vector2(Canvas.X + 500, Canvas.Y + 500), steps: 4);
+        Assert.Equal(new RectF(Canvas.X - 1000, Canvas.Y - 600, 1000, 600), Tools.rect);
+    }
+
+    private static bool Overlap(RectF a, RectF b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
+    private bool Inside(RectF r) => r.X >= 0 && r.Y >= 0 && r.X + r.Width <= Canvas.X && r.Y + r.Height <= Canvas.Y;
+
+    private RectF ScreenRect(Glintmere.Engine.Scene.RectTransform t)
+    {
+        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        t.GetWorldCorners(corners);
+        var topLeft = shell.Host.Stage.WorldToScreen(corners[1]);
+        var bottomRight = shell.Host.Stage.WorldToScreen(corners[3]);
+        return new RectF(topLeft.X, topLeft.Y, bottomRight.X - topLeft.X, bottomRight.Y - topLeft.Y);
     }
 
     private string Text(string field) => field switch
