@@ -18,5 +18,8 @@ public sealed class AdFreeUI : RewardOfferUI
 
     protected override RewardedAdFrom Reason => RewardedAdFrom.Cash;
 
+    /// <summary>The counter: the cash in decimal.</summary>
+    public void RefreshCashText() => RefreshCountText();
+
     protected override string StoreText() => DataMng.Instance.FloorData.Cash.ToString(CultureInfo.InvariantCulture);
 }

@@ -17,6 +17,9 @@ public sealed class PowerUI : RewardOfferUI
 
     protected override RewardedAdFrom Reason => RewardedAdFrom.Power;
 
+    /// <summary>The counter: power as "power/limit".</summary>
+    public void RefreshPowerText() => RefreshCountText();
+
     protected override string StoreText()
     {
         var floor = DataMng.Instance.FloorData;

@@ -65,7 +65,8 @@ public abstract class RewardOfferUI : BaseUI
         KesEventManager.Instance.UnRegisterEventMessage(StoreChangedEvent, OnStoreChanged);
     }
 
-    public void RefreshCountText() => FreeCountText.Text = StoreText();
+    /// <summary>Shows the store on the counter; each dialog offers it under its own name.</summary>
+    protected void RefreshCountText() => FreeCountText.Text = StoreText();
 
     public void RefreshTipText() => contentText.Text = string.Format(
         CultureInfo.InvariantCulture,

@@ -26,6 +26,11 @@ public sealed class DialogTests : IDisposable
         game.Data.FloorData.RecoverPower(1);
         Assert.Equal("18/20", dialog.FreeCountText.Text);
 
+        // A field written without an event shows once the counter is refreshed by hand.
+        game.Data.FloorData.power = 12;
+        dialog.RefreshPowerText();
+        Assert.Equal("12/20", dialog.FreeCountText.Text);
+
         game.Tap(dialog.CancelBtn);
         game.Run(1.0);
         Assert.DoesNotContain(UIName.PowerUI, game.Stack);
