@@ -79,6 +79,39 @@ public sealed class BoardHelpTests
     }
 
     [Fact]
+    public void A_board_rebuilt_during_the_return_keeps_its_moves()
+    {
+        using var h = new BoardHarness("1,2,3", "", "", "", "4,4,4,4");
+        var level = BoardHarness.Level;
+        foreach (var (o, d) in new[] { (0, 1), (0, 2), (0, 3) })
+        {
+            level.MoveTubeBall(new SortMoveCmd(o, d));
+            level.RecordStepCmd(o, d, 1);
+        }
+
+        h.Board.RefreshTubesItem();
+        var done = h.Board.BackToHealthyState();
+        h.Run(1.1f);
+        Assert.Equal(2, level.StepCmdRecord!.Count);
+
+        // The screen is left and a level is entered again: a new board with moves of its own.
+        level.SetLevel(level.Level);
+        level.LevelObject = new LevelSerializeObject { tubes = [new() { colors = [1, 2] }, new() { colors = [] }] };
+        level.GenerateLevelDataByPreset();
+        level.MoveTubeBall(new SortMoveCmd(0, 1));
+        level.RecordStepCmd(0, 1, 1);
+        h.Board.RefreshTubesItem();
+        BoardHarness.Flow.canInteract = true;
+        h.Run(2f);
+
+        Assert.True(done.IsCompleted);
+        Assert.Single(level.StepCmdRecord!);
+        Assert.Equal(("1", "2"), (h.Describe(0), h.Describe(1)));
+        h.Settle();
+        FlightTests.AssertViewsMatchModel(h);
+    }
+
+    [Fact]
     public void Return_without_any_step_shows_the_message_and_keeps_input()
     {
         using var h = new BoardHarness("1,2", "");

@@ -126,6 +126,7 @@ public sealed class FlightTests
         Assert.Contains("Win", played);
         h.Run(0.9f);
         Assert.False(BoardHarness.Flow.finished);
+        Assert.False(BoardHarness.Flow.canInteract);
         h.Run(0.15f);
         Assert.True(BoardHarness.Flow.finished);
         Assert.False(BoardHarness.Flow.canInteract);

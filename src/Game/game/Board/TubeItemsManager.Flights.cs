@@ -143,6 +143,9 @@ public sealed partial class TubeItemsManager
             return;
         }
 
+        // The level is won: no paid help or tap may change the board (or the extra-tube mark that the win
+        // records) while the board celebrates before the finish.
+        GameManager.Instance.canInteract = false;
         PlaySound("Win");
         foreach (var tube in tubeList)
         {

@@ -33,6 +33,7 @@ public sealed partial class TubeItemsManager : Component
 
     private readonly KesEventHandle onClickTube;
     private Sequence? healthySequence;
+    private TaskCompletionSource? healthyDone;
 
     public TubeItemsManager() => onClickTube = OnClickTube;
 
@@ -42,6 +43,8 @@ public sealed partial class TubeItemsManager : Component
 
     public void RefreshTubesItem()
     {
+        // A return still running belongs to the board being replaced; it must not undo the new level's moves.
+        StopHealthySequence();
         ClearAllTubes();
         if (string.IsNullOrEmpty(tubeItemTemplate) || !Templates.Has(tubeItemTemplate))
         {
@@ -341,6 +344,7 @@ public sealed partial class TubeItemsManager : Component
             solvable = [.. levelData.StepStateSolveRecord];
         }
 
+        StopHealthySequence();
         var done = new TaskCompletionSource();
         var seq = Tweens.Sequence();
         seq.AppendInterval(1f);
@@ -362,6 +366,7 @@ public sealed partial class TubeItemsManager : Component
             done.TrySetResult();
         });
         healthySequence = seq;
+        healthyDone = done;
         SortSolver.Instance.waitSolve = true;
         DataMng.Instance.LevelStatData.UpdateGoBackNum();
         return done.Task;
@@ -438,10 +443,20 @@ public sealed partial class TubeItemsManager : Component
     protected override void OnDestroy()
     {
         KesEventManager.Instance.UnRegisterEventMessage(KesEventName.TubeClick, onClickTube);
+        StopHealthySequence();
+    }
+
+    // Stops a running return where it is; its remaining undos and its hand-back of input do not run.
+    private void StopHealthySequence()
+    {
         if (healthySequence is { IsPlaying: true })
         {
             healthySequence.Kill();
         }
+
+        healthySequence = null;
+        healthyDone?.TrySetResult();
+        healthyDone = null;
     }
 
     private static int AutoTarget(int tubeIndex) =>
