@@ -106,6 +106,20 @@ public sealed class AutoplayDriver : IFrameSystem
             case Phase.Main:
                 if (Screen(UIName.MainUI) is { } main && Find(main.GameObject, "StartBtn") is { } stageStart)
                 {
+                    var carousel = main.GetComponentsInChildren<Screens.MainPage_Stage>().FirstOrDefault()?.focusScrollRect;
+                    if (carousel is { IsSnapping: true })
+                    {
+                        break;
+                    }
+
+                    if (StageArrow(main.GameObject) is { } arrow)
+                    {
+                        // Walk the carousel to the stage that holds the furthest unlocked level, as a player would.
+                        Tap(arrow);
+                        waitFrames = 5;
+                        break;
+                    }
+
                     Tap(stageStart);
                     Enter(Phase.LevelSelect, clock);
                 }
@@ -157,6 +171,29 @@ public sealed class AutoplayDriver : IFrameSystem
         }
 
         return null;
+    }
+
+    /// <summary>
+    /// The carousel arrow that moves towards the stage of the furthest unlocked level, or null once that card is in
+    /// focus (or is not in the carousel).
+    /// </summary>
+    private static GameObject? StageArrow(GameObject main)
+    {
+        var page = main.GetComponentsInChildren<Screens.MainPage_Stage>().FirstOrDefault();
+        if (page == null || page.stageItems.Count == 0)
+        {
+            return null;
+        }
+
+        var index = Math.Clamp(page.focusScrollRect.focusIndex, 0, page.stageItems.Count - 1);
+        var target = Framework.SortUtil.GetStageIdByLevelId(Data.LevelStatusData.Level);
+        var targetIndex = page.stageItems.FindIndex(item => item.stageId == target);
+        if (targetIndex < 0 || targetIndex == index)
+        {
+            return null;
+        }
+
+        return targetIndex > index ? page.RightBtn.GameObject : page.LeftBtn.GameObject;
     }
 
     // The level select marks the furthest unlocked level with its focus ring.
