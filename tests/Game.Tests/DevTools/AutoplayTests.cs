@@ -13,10 +13,21 @@ public class AutoplayTests
         var dir = Path.Combine(Path.GetTempPath(), $"glintmere-autoplay-{Guid.NewGuid():N}");
         Directory.CreateDirectory(dir);
         var savedPath = AppPaths.PersistentDataPath;
+        var savedContent = AppPaths.ReadOnlyDataPath;
         var savedOut = Console.Out;
         var output = new StringWriter();
         try
         {
+            // The real game on the shipped content, whatever folders earlier tests pointed the paths at.
+            AppPaths.ReadOnlyDataPath = Path.Combine(AppContext.BaseDirectory, "content");
+            Kestrion.UI.UIManager.ResetForTests();
+            GameManager.ResetForTests();
+            Kestrion.KesResManager.ResetForTests();
+            Kestrion.NativeSDK.AppConfig.ResetForTests();
+            Kestrion.NativeSDK.PlatformMng.ResetForTests();
+            Glintmere.Services.AudioMng.ResetForTests();
+            Glintmere.Framework.PlatformServices.ResetForTests();
+
             // Level 25 lies in the second stage, so the first card in focus is the wrong one.
             AppPaths.PersistentDataPath = dir;
             StorageHelp.Save(new LevelStatusData { Level = 25 });
@@ -39,6 +50,7 @@ public class AutoplayTests
         {
             Console.SetOut(savedOut);
             AppPaths.PersistentDataPath = savedPath;
+            AppPaths.ReadOnlyDataPath = savedContent;
             Directory.Delete(dir, recursive: true);
         }
     }
