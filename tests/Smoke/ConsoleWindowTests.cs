@@ -30,7 +30,7 @@ public class ConsoleWindowTests
         var data = Directory.CreateTempSubdirectory("glintmere-smoke-console-").FullName;
         var shot = Path.Combine(data, "console.png");
         var oldDevice = PlatformServices.Device;
-        PlatformServices.Device = new OfflineDevice();
+        PlatformServices.Device = new WindowTestSupport.OfflineDevice();
         AppPaths.PersistentDataPath = data;
         AppConfig.DebugOverride = true;
         try
@@ -75,7 +75,7 @@ public class ConsoleWindowTests
             var image = Raylib.LoadImage(shot);
             try
             {
-                Assert.True(DistinctColours(image, 4) > 20, "screenshot looks blank");
+                Assert.True(WindowTestSupport.DistinctColours(image, 4) > 20, "screenshot looks blank");
                 RlColor middle = Raylib.GetImageColor(image, image.Width * 7 / 10, image.Height * 65 / 100);
                 Assert.True(middle.R < 120 && middle.G < 120 && middle.B < 150, "the dark console panel does not cover the screen");
             }
@@ -91,48 +91,12 @@ public class ConsoleWindowTests
         }
         finally
         {
-            SortSolver.StopService();
-            DataMng.ResetForTests();
-            EngineTime.Reset();
-            UIManager.ResetForTests();
-            GameManager.ResetForTests();
-            AudioMng.ResetForTests();
-            KesResManager.ResetForTests();
-            AppConfig.ResetForTests();
-            PlatformMng.ResetForTests();
-            TemplateManager.ResetForTests();
-            StringManager.ResetForTests();
-            KesEventManager.ResetForTests();
-            NTPLocalTime.ResetForTests();
+            WindowTestSupport.ResetBootedGame();
             FloorDebug.ResetForTests();
             RuntimeConsole.ResetForTests();
             GMTools.isOpenDebug = false;
             PlatformServices.Device = oldDevice;
             Directory.Delete(data, recursive: true);
         }
-    }
-
-    private static int DistinctColours(Raylib_cs.Image image, int step)
-    {
-        var set = new HashSet<int>();
-        for (var y = 0; y < image.Height; y += step)
-        {
-            for (var x = 0; x < image.Width; x += step)
-            {
-                RlColor c = Raylib.GetImageColor(image, x, y);
-                set.Add((c.R << 16) | (c.G << 8) | c.B);
-            }
-        }
-
-        return set.Count;
-    }
-
-    private sealed class OfflineDevice : IDeviceInfo
-    {
-        public string SystemLanguage => "English";
-
-        public string DeviceUniqueIdentifier => "smoke-device";
-
-        public bool IsNetworkReachable => false;
     }
 }

@@ -75,23 +75,7 @@ public class RewardedVideoWindowTests
         }
         finally
         {
-            SortSolver.StopService();
-            DataMng.ResetForTests();
-            if (EngineTime.IsInstalled)
-            {
-                EngineTime.Reset();
-            }
-
-            UIManager.ResetForTests();
-            GameManager.ResetForTests();
-            AudioMng.ResetForTests();
-            KesResManager.ResetForTests();
-            AppConfig.ResetForTests();
-            PlatformMng.ResetForTests();
-            TemplateManager.ResetForTests();
-            StringManager.ResetForTests();
-            KesEventManager.ResetForTests();
-            NTPLocalTime.ResetForTests();
+            WindowTestSupport.ResetBootedGame();
             AppPaths.PersistentDataPath = oldData;
             Directory.Delete(data, recursive: true);
         }
