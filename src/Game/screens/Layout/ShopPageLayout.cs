@@ -56,8 +56,8 @@ internal static class ShopPageLayout
         MetaLayout.LocText("Text", lockNode, Vector2.Zero, new Vector2(250f, 80f), 5044, 44f, MetaLayout.LightText);
         card.LockNode = lockNode;
 
-        var usingNode = MetaLayout.Picture("UsingNode", go, new Vector2(0f, 180f), new Vector2(200f, 70f), "Button_Green").GameObject;
-        MetaLayout.LocText("Text", usingNode, new Vector2(0f, 3f), new Vector2(190f, 60f), 5043, 34f, MetaLayout.LightText).Bold = true;
+        var usingNode = MetaLayout.Picture("UsingNode", go, new Vector2(0f, 176f), new Vector2(210f, 64f), "Badge").GameObject;
+        MetaLayout.LocText("Text", usingNode, Vector2.Zero, new Vector2(200f, 60f), 5043, 34f, MetaLayout.LightText).Bold = true;
         card.UsingNode = usingNode;
 
         card.button = go.AddComponent<Button>();
