@@ -18,6 +18,7 @@ namespace Glintmere.Bench;
 [MemoryDiagnoser]
 public class GameScreenBenchmarks
 {
+    private GameWorld world = null!;
     private EngineHost host = null!;
     private GameUI game = null!;
     private string dataDir = null!;
@@ -29,6 +30,7 @@ public class GameScreenBenchmarks
     public void Setup()
     {
         dataDir = Directory.CreateTempSubdirectory("glintmere-bench-").FullName;
+        world = GameWorld.Start();
         AppPaths.PersistentDataPath = dataDir;
         host = new EngineHost(new HeadlessBackend(), new HostOptions { ContentRoot = AppPaths.ReadOnlyDataPath });
         host.Open();
@@ -49,8 +51,7 @@ public class GameScreenBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        SortSolver.StopService();
-        host.Dispose();
+        world.Dispose();
         Directory.Delete(dataDir, recursive: true);
     }
 

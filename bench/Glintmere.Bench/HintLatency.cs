@@ -15,6 +15,7 @@ public static class HintLatency
 {
     public static void Print(int levels)
     {
+        using var world = Glintmere.Game.GameWorld.Start();
         AppPaths.PersistentDataPath = Directory.CreateTempSubdirectory("glintmere-hint-").FullName;
         var data = DataMng.Instance;
         var largest = Enumerable.Range(1, 600)

@@ -17,11 +17,13 @@ public class StorageBenchmarks
     private readonly LevelStatData stat = new() { Level = 12, TubeNum = 14, StepNum = 37, Duration = 81.25f };
     private readonly LevelData level = new() { Level = 12, LevelMD5Hash = "2ff70b80d486c76149760fb9423b7495" };
     private string folder = string.Empty;
+    private Glintmere.Game.GameWorld world = null!;
 
     [GlobalSetup]
     public void Setup()
     {
         folder = Directory.CreateTempSubdirectory("glintmere-bench-").FullName;
+        world = Glintmere.Game.GameWorld.Start();
         AppPaths.PersistentDataPath = folder;
         GameSettings.Current = GameSettings.Load(Path.Combine(AppContext.BaseDirectory, "content"), null);
         level.TubeList = BenchBoards.Shuffled(12, 2, 7);
@@ -34,7 +36,11 @@ public class StorageBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => Directory.Delete(folder, recursive: true);
+    public void Cleanup()
+    {
+        world.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
 
     [Benchmark]
     public void SaveStatistics() => StorageHelp.Save(stat);

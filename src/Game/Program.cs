@@ -12,22 +12,32 @@ namespace Glintmere;
 /// <summary>Command-line entry of the game.</summary>
 public static class Program
 {
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    /// <summary>
+    /// One run of the game from its command line, in a world of its own, writing what the command line
+    /// prints to <paramref name="stdout"/> and <paramref name="stderr"/>; returns the exit code.
+    /// </summary>
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
+        ArgumentNullException.ThrowIfNull(stdout);
+        ArgumentNullException.ThrowIfNull(stderr);
         var options = LaunchOptions.Parse(args, out var error);
         if (options == null)
         {
-            Console.Error.WriteLine($"Glintmere: {error}");
-            Console.Error.WriteLine(LaunchOptions.Usage);
+            stderr.WriteLine($"Glintmere: {error}");
+            stderr.WriteLine(LaunchOptions.Usage);
             return 2;
         }
 
         if (options.Help)
         {
-            Console.WriteLine(LaunchOptions.Usage);
+            stdout.WriteLine(LaunchOptions.Usage);
             return 0;
         }
 
+        using var world = GameWorld.Start();
+        EngineLog.ConsoleWriter = stderr;
         if (options.DataDir != null)
         {
             AppPaths.PersistentDataPath = options.DataDir;
@@ -35,17 +45,17 @@ public static class Program
 
         try
         {
-            return Run(options);
+            return Run(options, stdout);
         }
         catch (InvalidOperationException ex)
         {
-            Console.Error.WriteLine($"Glintmere: {ex.Message}");
+            stderr.WriteLine($"Glintmere: {ex.Message}");
             return 1;
         }
     }
 
     /// <summary>Builds the host and runs the requested scene; returns the process exit code.</summary>
-    internal static int Run(LaunchOptions options)
+    internal static int Run(LaunchOptions options, TextWriter stdout)
     {
         IBackend backend = options.Headless
             ? new HeadlessBackend { WriteScreenshots = true }
@@ -78,7 +88,7 @@ public static class Program
         AutoplayDriver? player = null;
         if (autoplay != null)
         {
-            player = new AutoplayDriver(host, autoplay, options.Autoplay, Console.Out);
+            player = new AutoplayDriver(host, autoplay, options.Autoplay, stdout);
             host.Scheduler.Register(FramePhase.LateUpdate, player);
         }
 
@@ -87,21 +97,21 @@ public static class Program
         watch.Stop();
         if (options.Screenshot != null && options.Headless && options.Frames > 0)
         {
-            Console.WriteLine($"Glintmere: headless screenshot (approximate: text as boxes) written to {options.Screenshot}.");
+            stdout.WriteLine($"Glintmere: headless screenshot (approximate: text as boxes) written to {options.Screenshot}.");
         }
         else if (options.Screenshot != null && options.Frames <= 0)
         {
-            Console.WriteLine("Glintmere: --screenshot is taken at the last of --frames N; no frame count was given.");
+            stdout.WriteLine("Glintmere: --screenshot is taken at the last of --frames N; no frame count was given.");
         }
 
         SortSolver.StopService();
         EngineLog.Info($"ran {frames} frames");
         var seconds = watch.Elapsed.TotalSeconds;
-        Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+        stdout.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"Glintmere: {frames} frames in {seconds:0.00} s ({(seconds > 0 ? frames / seconds : 0):0.0} frames per second)."));
         if (player != null)
         {
-            Console.WriteLine($"Glintmere: autoplay won {player.Wins} of {options.Autoplay} levels.");
+            stdout.WriteLine($"Glintmere: autoplay won {player.Wins} of {options.Autoplay} levels.");
             return player.ExitCode;
         }
 

@@ -5,17 +5,20 @@ using Glintmere.Engine.Scene;
 
 namespace Glintmere.Engine.Tests;
 
-/// <summary>A headless host with one canvas, and helpers to place images on it.</summary>
+/// <summary>A fresh engine context with a headless host and one canvas, and helpers to place images on it.</summary>
 internal sealed class HeadlessFixture : IDisposable
 {
-    /// <param name="withEngineTime">Installs tweens, timers and waits (tests doing so belong to the engine time collection).</param>
+    /// <param name="withEngineTime">Installs tweens, timers and waits.</param>
     public HeadlessFixture(bool withEngineTime = false)
     {
+        Context = new EngineContext().Activate();
         Backend = new HeadlessBackend();
         Host = new EngineHost(Backend, new HostOptions { InstallEngineTime = withEngineTime });
         Host.Open();
         Canvas = Host.Stage.CreateCanvas("Canvas");
     }
+
+    public EngineContext Context { get; }
 
     public HeadlessBackend Backend { get; }
 
@@ -40,5 +43,5 @@ internal sealed class HeadlessFixture : IDisposable
 
     public List<string> DrawnNames() => Backend.Recorded.Select(i => i.Source!.Name).ToList();
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => Context.Dispose();
 }

@@ -27,76 +27,57 @@ public class ConsoleWindowTests
     [Fact]
     public void Console_panel_with_an_open_entry_and_the_GM_window_render_in_a_debug_start_up()
     {
-        var data = Directory.CreateTempSubdirectory("glintmere-smoke-console-").FullName;
-        var shot = Path.Combine(data, "console.png");
-        var oldDevice = PlatformServices.Device;
-        PlatformServices.Device = new WindowTestSupport.OfflineDevice();
-        AppPaths.PersistentDataPath = data;
-        AppConfig.DebugOverride = true;
+        using var run = new WindowGame(configure: () => AppConfig.DebugOverride = true);
+        var shot = Path.Combine(run.DataPath, "console.png");
+        var host = run.Host;
+        host.Run(3);
+        for (var i = 0; i < 40; i++)
+        {
+            var text = $"smoke message {i}";
+            if (i % 7 == 3)
+            {
+                EngineLog.Warning(text);
+            }
+            else if (i % 11 == 5)
+            {
+                EngineLog.Error(text);
+            }
+            else
+            {
+                EngineLog.Info(text);
+            }
+        }
+
+        host.Run(2);
+        var console = RuntimeConsole.instance!;
+        console.ShowConsoleAll();
+        host.Run(3);
+        console.consoleAll!.ShowFullLog(null, 5);
+        var gm = host.Stage.Find(GMTools.ObjectName)!.GetComponent<GMTools>()!;
+        gm.isOpenGMWindow = true;
+        host.Run(5, shot);
+        Assert.Contains(host.DrawList.Items, i => i.Text == "宝箱进度:");
+        Assert.Equal(DataMng.Instance.LevelStatusData.Level.ToString(System.Globalization.CultureInfo.InvariantCulture), gm.level);
+        var rows = console.consoleAll.GetComponentsInChildren<LogView>().Where(v => v.GameObject.ActiveInHierarchy).ToList();
+        Assert.True(rows.Count > 10, $"only {rows.Count} rows in view");
+        Assert.Contains(host.DrawList.Items, i => i.Text != null && i.Text.StartsWith("smoke message", StringComparison.Ordinal));
+        run.CloseWindow();
+
+        var image = Raylib.LoadImage(shot);
         try
         {
-            using (var host = new EngineHost(new RaylibBackend(), new HostOptions { WindowWidth = 540, WindowHeight = 960 }))
-            {
-                host.Open();
-                GameScene.Build(host);
-                host.Run(3);
-                for (var i = 0; i < 40; i++)
-                {
-                    var text = $"smoke message {i}";
-                    if (i % 7 == 3)
-                    {
-                        EngineLog.Warning(text);
-                    }
-                    else if (i % 11 == 5)
-                    {
-                        EngineLog.Error(text);
-                    }
-                    else
-                    {
-                        EngineLog.Info(text);
-                    }
-                }
-
-                host.Run(2);
-                var console = RuntimeConsole.instance!;
-                console.ShowConsoleAll();
-                host.Run(3);
-                console.consoleAll!.ShowFullLog(null, 5);
-                var gm = host.Stage.Find(GMTools.ObjectName)!.GetComponent<GMTools>()!;
-                gm.isOpenGMWindow = true;
-                host.Run(5, shot);
-                Assert.Contains(host.DrawList.Items, i => i.Text == "宝箱进度:");
-                Assert.Equal(DataMng.Instance.LevelStatusData.Level.ToString(System.Globalization.CultureInfo.InvariantCulture), gm.level);
-                var rows = console.consoleAll.GetComponentsInChildren<LogView>().Where(v => v.GameObject.ActiveInHierarchy).ToList();
-                Assert.True(rows.Count > 10, $"only {rows.Count} rows in view");
-                Assert.Contains(host.DrawList.Items, i => i.Text != null && i.Text.StartsWith("smoke message", StringComparison.Ordinal));
-            }
-
-            var image = Raylib.LoadImage(shot);
-            try
-            {
-                Assert.True(WindowTestSupport.DistinctColours(image, 4) > 20, "screenshot looks blank");
-                RlColor middle = Raylib.GetImageColor(image, image.Width * 7 / 10, image.Height * 65 / 100);
-                Assert.True(middle.R < 120 && middle.G < 120 && middle.B < 150, "the dark console panel does not cover the screen");
-            }
-            finally
-            {
-                Raylib.UnloadImage(image);
-            }
-
-            if (Environment.GetEnvironmentVariable(KeepShotVariable) is { Length: > 0 } keep)
-            {
-                File.Copy(shot, Path.Combine(keep, "console.png"), overwrite: true);
-            }
+            Assert.True(WindowTestSupport.DistinctColours(image, 4) > 20, "screenshot looks blank");
+            RlColor middle = Raylib.GetImageColor(image, image.Width * 7 / 10, image.Height * 65 / 100);
+            Assert.True(middle.R < 120 && middle.G < 120 && middle.B < 150, "the dark console panel does not cover the screen");
         }
         finally
         {
-            WindowTestSupport.ResetBootedGame();
-            FloorDebug.ResetForTests();
-            RuntimeConsole.ResetForTests();
-            GMTools.isOpenDebug = false;
-            PlatformServices.Device = oldDevice;
-            Directory.Delete(data, recursive: true);
+            Raylib.UnloadImage(image);
+        }
+
+        if (Environment.GetEnvironmentVariable(KeepShotVariable) is { Length: > 0 } keep)
+        {
+            File.Copy(shot, Path.Combine(keep, "console.png"), overwrite: true);
         }
     }
 }

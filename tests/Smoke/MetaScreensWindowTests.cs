@@ -24,74 +24,59 @@ public class MetaScreensWindowTests
     public void Main_shop_others_settings_and_level_select_render_in_a_real_window()
     {
         Directory.CreateDirectory(ShotFolder);
-        var data = Directory.CreateTempSubdirectory("glintmere-meta-data-").FullName;
-        var oldData = AppPaths.PersistentDataPath;
-        AppPaths.PersistentDataPath = data;
-        AppConfig.PlatformOverride = PlatformType.TapTap;
         var shots = new List<string>();
-        try
+        using var run = new WindowGame(configure: () => AppConfig.PlatformOverride = PlatformType.TapTap);
+        var host = run.Host;
+        host.StepFrames(40);
+        DataMng.Instance.FloorData.ReducePower(3);
+        var start = (StartUI)UIManager.Instance.GetUIByName(UIName.StartUI)!;
+        start.StartBtn.OnClick.Invoke();
+        host.StepFrames(50);
+        var main = (MainUI)UIManager.Instance.GetUIByName(UIName.MainUI)!;
+        shots.Add(Shot(host, "main-stage"));
+
+        main.OnClickTab(MainPageType.Shop);
+        host.StepFrames(50);
+        shots.Add(Shot(host, "main-shop"));
+
+        main.OnClickTab(MainPageType.Others);
+        host.StepFrames(50);
+        shots.Add(Shot(host, "main-others"));
+
+        UIHelp.Open(UIName.GameSettingUI);
+        host.StepFrames(50);
+        shots.Add(Shot(host, "settings"));
+        UIHelp.Close(UIName.GameSettingUI);
+        host.StepFrames(40);
+
+        DataMng.Instance.LevelStatusData.Level = 5;
+        UIHelp.Open(new LevelSelectUIParam(1));
+        host.StepFrames(60);
+        shots.Add(Shot(host, "level-select"));
+
+        UIHelp.Open(UIName.PowerUI);
+        host.StepFrames(50);
+        shots.Add(Shot(host, "power"));
+        UIHelp.Close(UIName.PowerUI);
+        host.StepFrames(40);
+
+        UIHelp.Open(UIName.GiftKeyUI);
+        host.StepFrames(50);
+        shots.Add(Shot(host, "gift"));
+        run.CloseWindow();
+
+        foreach (var shot in shots)
         {
-            using (var host = new EngineHost(new RaylibBackend(), new HostOptions { WindowWidth = 540, WindowHeight = 960, ContentRoot = AppPaths.ReadOnlyDataPath }))
+            Assert.True(File.Exists(shot), "no screenshot " + shot);
+            var image = Raylib.LoadImage(shot);
+            try
             {
-                host.Open();
-                GameScene.Build(host);
-                host.StepFrames(40);
-                DataMng.Instance.FloorData.ReducePower(3);
-                var start = (StartUI)UIManager.Instance.GetUIByName(UIName.StartUI)!;
-                start.StartBtn.OnClick.Invoke();
-                host.StepFrames(50);
-                var main = (MainUI)UIManager.Instance.GetUIByName(UIName.MainUI)!;
-                shots.Add(Shot(host, "main-stage"));
-
-                main.OnClickTab(MainPageType.Shop);
-                host.StepFrames(50);
-                shots.Add(Shot(host, "main-shop"));
-
-                main.OnClickTab(MainPageType.Others);
-                host.StepFrames(50);
-                shots.Add(Shot(host, "main-others"));
-
-                UIHelp.Open(UIName.GameSettingUI);
-                host.StepFrames(50);
-                shots.Add(Shot(host, "settings"));
-                UIHelp.Close(UIName.GameSettingUI);
-                host.StepFrames(40);
-
-                DataMng.Instance.LevelStatusData.Level = 5;
-                UIHelp.Open(new LevelSelectUIParam(1));
-                host.StepFrames(60);
-                shots.Add(Shot(host, "level-select"));
-
-                UIHelp.Open(UIName.PowerUI);
-                host.StepFrames(50);
-                shots.Add(Shot(host, "power"));
-                UIHelp.Close(UIName.PowerUI);
-                host.StepFrames(40);
-
-                UIHelp.Open(UIName.GiftKeyUI);
-                host.StepFrames(50);
-                shots.Add(Shot(host, "gift"));
+                Assert.True(WindowTestSupport.DistinctColours(image, 8) > 50, shot + " looks blank");
             }
-
-            foreach (var shot in shots)
+            finally
             {
-                Assert.True(File.Exists(shot), "no screenshot " + shot);
-                var image = Raylib.LoadImage(shot);
-                try
-                {
-                    Assert.True(WindowTestSupport.DistinctColours(image, 8) > 50, shot + " looks blank");
-                }
-                finally
-                {
-                    Raylib.UnloadImage(image);
-                }
+                Raylib.UnloadImage(image);
             }
-        }
-        finally
-        {
-            WindowTestSupport.ResetBootedGame();
-            AppPaths.PersistentDataPath = oldData;
-            Directory.Delete(data, recursive: true);
         }
     }
 

@@ -21,63 +21,46 @@ public class RewardedVideoWindowTests
     [Fact]
     public void The_local_video_covers_the_cash_dialog_in_a_real_window_and_pays_at_the_end()
     {
-        // A window test before this one may have started the ad layer on its own host.
-        WindowTestSupport.ResetBootedGame();
         Directory.CreateDirectory(MetaScreensWindowTests.ShotFolder);
-        var data = Directory.CreateTempSubdirectory("glintmere-video-data-").FullName;
-        var oldData = AppPaths.PersistentDataPath;
-        AppPaths.PersistentDataPath = data;
-        AppConfig.PlatformOverride = PlatformType.AndroidCommon;
         var playing = Path.Combine(MetaScreensWindowTests.ShotFolder, "video-playing.png");
         var ended = Path.Combine(MetaScreensWindowTests.ShotFolder, "video-ended.png");
-        try
+        using var run = new WindowGame(configure: () => AppConfig.PlatformOverride = PlatformType.AndroidCommon);
+        var host = run.Host;
+
+        // Past the second controller (2 s after the start) and its load.
+        host.StepFrames(180);
+        Assert.NotNull(MediationSdkMng.Instance.RewardedAdController?.rewardAd);
+        UIHelp.Open(UIName.AdFreeUI);
+        host.StepFrames(40);
+        ((AdFreeUI)UIManager.Instance.GetUIByName(UIName.AdFreeUI)!).OnGet();
+        host.StepFrames(60);
+        host.RequestScreenshot(playing);
+        host.Step();
+
+        host.StepFrames(5 * 60);
+        host.RequestScreenshot(ended);
+        host.Step();
+        Assert.Equal(GameConfig.AdCashRewardCount, DataMng.Instance.FloorData.Cash);
+        run.CloseWindow();
+
+        // The backdrop covers the whole window, dialog included: the corners show its colour, the middle has text.
+        foreach (var shot in new[] { playing, ended })
         {
-            using (var host = new EngineHost(new RaylibBackend(), new HostOptions { WindowWidth = 540, WindowHeight = 960, ContentRoot = AppPaths.ReadOnlyDataPath }))
+            var image = Raylib.LoadImage(shot);
+            try
             {
-                host.Open();
-                GameScene.Build(host);
+                foreach (var (x, y) in new[] { (4, 4), (image.Width - 5, 4), (4, image.Height - 5), (image.Width - 5, image.Height - 5) })
+                {
+                    var c = Raylib.GetImageColor(image, x, y);
+                    Assert.True(c.R < 30 && c.G < 30 && c.B < 40, $"{shot} corner ({x},{y}) is {c.R},{c.G},{c.B}");
+                }
 
-                // Past the second controller (2 s after the start) and its load.
-                host.StepFrames(180);
-                Assert.NotNull(MediationSdkMng.Instance.RewardedAdController?.rewardAd);
-                UIHelp.Open(UIName.AdFreeUI);
-                host.StepFrames(40);
-                ((AdFreeUI)UIManager.Instance.GetUIByName(UIName.AdFreeUI)!).OnGet();
-                host.StepFrames(60);
-                host.RequestScreenshot(playing);
-                host.Step();
-
-                host.StepFrames(5 * 60);
-                host.RequestScreenshot(ended);
-                host.Step();
-                Assert.Equal(GameConfig.AdCashRewardCount, DataMng.Instance.FloorData.Cash);
+                Assert.True(WindowTestSupport.DistinctColours(image, 4) > 4, shot + " shows no text");
             }
-
-            // The backdrop covers the whole window, dialog included: the corners show its colour, the middle has text.
-            foreach (var shot in new[] { playing, ended })
+            finally
             {
-                var image = Raylib.LoadImage(shot);
-                try
-                {
-                    foreach (var (x, y) in new[] { (4, 4), (image.Width - 5, 4), (4, image.Height - 5), (image.Width - 5, image.Height - 5) })
-                    {
-                        var c = Raylib.GetImageColor(image, x, y);
-                        Assert.True(c.R < 30 && c.G < 30 && c.B < 40, $"{shot} corner ({x},{y}) is {c.R},{c.G},{c.B}");
-                    }
-
-                    Assert.True(WindowTestSupport.DistinctColours(image, 4) > 4, shot + " shows no text");
-                }
-                finally
-                {
-                    Raylib.UnloadImage(image);
-                }
+                Raylib.UnloadImage(image);
             }
-        }
-        finally
-        {
-            WindowTestSupport.ResetBootedGame();
-            AppPaths.PersistentDataPath = oldData;
-            Directory.Delete(data, recursive: true);
         }
     }
 }

@@ -1,16 +1,6 @@
-using Glintmere.Data;
-using Glintmere.Engine.Diagnostics;
 using Glintmere.Engine.Hosting;
 using Glintmere.Engine.Rendering;
 using Glintmere.Engine.Scene;
-using Glintmere.Engine.Timing;
-using Glintmere.Framework;
-using Glintmere.Game;
-using Glintmere.Services;
-using Glintmere.Solver;
-using Kestrion;
-using Kestrion.EventManager;
-using Kestrion.NativeSDK;
 using Kestrion.UI;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
@@ -23,78 +13,44 @@ public class StartScreenWindowTests
     [Fact]
     public void Start_screen_renders_after_the_real_start_up()
     {
-        var data = Directory.CreateTempSubdirectory("glintmere-smoke-data-").FullName;
         var shot = Path.Combine(Path.GetTempPath(), $"glintmere-start-{Guid.NewGuid():N}.png");
-        var errors = new List<string>();
-        void OnLog(string message, string stack, LogLevel level)
-        {
-            if (level == LogLevel.Error)
-            {
-                lock (errors)
-                {
-                    errors.Add(message);
-                }
-            }
-        }
+        using var game = new WindowGame();
+        var host = game.Host;
+        Assert.Equal(30, host.Run(30, shot));
+        Assert.Equal([UIName.StartUI], UIManager.Instance.GetStackUINames());
+        var label = host.Stage.Find("UICanvas/ShowUIRoot/StartUI/StartBtn/Text")!.GetComponent<Label>()!;
+        Assert.False(string.IsNullOrEmpty(label.Text));
+        var items = host.DrawList.Items.Where(i => i.Source == label).ToList();
+        Assert.NotEmpty(items);
+        var button = new RectF(items.Min(i => i.Bounds.X), items.Min(i => i.Bounds.Y), items.Max(i => i.Bounds.X + i.Bounds.Width) - items.Min(i => i.Bounds.X), items.Max(i => i.Bounds.Y + i.Bounds.Height) - items.Min(i => i.Bounds.Y));
+        game.CloseWindow();
 
-        EngineLog.MessageReceived += OnLog;
-        var oldDevice = PlatformServices.Device;
-        PlatformServices.Device = new WindowTestSupport.OfflineDevice();
-        AppPaths.PersistentDataPath = data;
+        Assert.True(File.Exists(shot), "no screenshot written");
+        var image = Raylib.LoadImage(shot);
         try
         {
-            var backend = new RaylibBackend();
-            RectF button;
-            using (var host = new EngineHost(backend, new HostOptions { WindowWidth = 540, WindowHeight = 960 }))
+            Assert.True(WindowTestSupport.DistinctColours(image, 6) > 50, "screenshot looks blank");
+            var lb = Letterbox.Fit(image.Width, image.Height, 1080, 1920);
+            var a = lb.VirtualToWindow(button.Min);
+            var b = lb.VirtualToWindow(button.Max);
+            var white = 0;
+            for (var y = (int)a.Y; y < (int)b.Y; y++)
             {
-                host.Open();
-                GameScene.Build(host);
-                Assert.Equal(30, host.Run(30, shot));
-                Assert.Equal([UIName.StartUI], UIManager.Instance.GetStackUINames());
-                var label = host.Stage.Find("UICanvas/ShowUIRoot/StartUI/StartBtn/Text")!.GetComponent<Label>()!;
-                Assert.False(string.IsNullOrEmpty(label.Text));
-                var items = host.DrawList.Items.Where(i => i.Source == label).ToList();
-                Assert.NotEmpty(items);
-                button = new RectF(items.Min(i => i.Bounds.X), items.Min(i => i.Bounds.Y), items.Max(i => i.Bounds.X + i.Bounds.Width) - items.Min(i => i.Bounds.X), items.Max(i => i.Bounds.Y + i.Bounds.Height) - items.Min(i => i.Bounds.Y));
-            }
-
-            Assert.True(File.Exists(shot), "no screenshot written");
-            var image = Raylib.LoadImage(shot);
-            try
-            {
-                Assert.True(WindowTestSupport.DistinctColours(image, 6) > 50, "screenshot looks blank");
-                var lb = Letterbox.Fit(image.Width, image.Height, 1080, 1920);
-                var a = lb.VirtualToWindow(button.Min);
-                var b = lb.VirtualToWindow(button.Max);
-                var white = 0;
-                for (var y = (int)a.Y; y < (int)b.Y; y++)
+                for (var x = (int)a.X; x < (int)b.X; x++)
                 {
-                    for (var x = (int)a.X; x < (int)b.X; x++)
-                    {
-                        RlColor c = Raylib.GetImageColor(image, x, y);
-                        white += c.R > 220 && c.G > 220 && c.B > 220 ? 1 : 0;
-                    }
+                    RlColor c = Raylib.GetImageColor(image, x, y);
+                    white += c.R > 220 && c.G > 220 && c.B > 220 ? 1 : 0;
                 }
-
-                Assert.True(white > 50, $"the start button's label drew only {white} white pixels");
-            }
-            finally
-            {
-                Raylib.UnloadImage(image);
-                File.Delete(shot);
             }
 
-            lock (errors)
-            {
-                Assert.Empty(errors);
-            }
+            Assert.True(white > 50, $"the start button's label drew only {white} white pixels");
         }
         finally
         {
-            EngineLog.MessageReceived -= OnLog;
-            WindowTestSupport.ResetBootedGame();
-            PlatformServices.Device = oldDevice;
-            Directory.Delete(data, recursive: true);
+            Raylib.UnloadImage(image);
+            File.Delete(shot);
         }
+
+        Assert.Empty(game.Errors);
     }
 }

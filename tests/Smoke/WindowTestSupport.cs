@@ -1,19 +1,10 @@
-using Glintmere.Data;
 using Glintmere.Engine.Scene;
-using Glintmere.Engine.Timing;
 using Glintmere.Framework;
-using Glintmere.Game;
-using Glintmere.Services;
-using Glintmere.Solver;
-using Kestrion;
-using Kestrion.EventManager;
-using Kestrion.NativeSDK;
-using Kestrion.UI;
 using Raylib_cs;
 
 namespace Glintmere.Smoke;
 
-/// <summary>What the real-window tests share: pixel probes of a screenshot and the reset after a booted game.</summary>
+/// <summary>What the real-window tests share: pixel probes of a screenshot and an offline device.</summary>
 internal static class WindowTestSupport
 {
     /// <summary>How many distinct colours a grid of samples, step pixels apart, finds in the image.</summary>
@@ -34,28 +25,6 @@ internal static class WindowTestSupport
         }
 
         return seen.Count;
-    }
-
-    /// <summary>Stops the solver and resets every process-wide manager a booted game leaves behind.</summary>
-    public static void ResetBootedGame()
-    {
-        SortSolver.StopService();
-        DataMng.ResetForTests();
-        if (EngineTime.IsInstalled)
-        {
-            EngineTime.Reset();
-        }
-
-        UIManager.ResetForTests();
-        GameManager.ResetForTests();
-        AudioMng.ResetForTests();
-        KesResManager.ResetForTests();
-        AppConfig.ResetForTests();
-        PlatformMng.ResetForTests();
-        TemplateManager.ResetForTests();
-        StringManager.ResetForTests();
-        KesEventManager.ResetForTests();
-        NTPLocalTime.ResetForTests();
     }
 
     /// <summary>An English device without network, so no test waits on a time server.</summary>

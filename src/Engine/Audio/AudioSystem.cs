@@ -1,15 +1,16 @@
+using Glintmere.Engine.Hosting;
+
 namespace Glintmere.Engine.Audio;
 
-/// <summary>The device players use; the host installs the real one, tests keep the silent one.</summary>
+/// <summary>
+/// The device players use, per <see cref="EngineContext"/>: the host installs the real one; a context without
+/// a host keeps the silent one.
+/// </summary>
 public static class AudioSystem
 {
-    private static IAudioDevice device = new SilentAudioDevice();
-
     public static IAudioDevice Device
     {
-        get => device;
-        set => device = value ?? new SilentAudioDevice();
+        get => EngineContext.Current.AudioDevice;
+        set => EngineContext.Current.AudioDevice = value ?? new SilentAudioDevice();
     }
-
-    internal static void ResetForTests() => device = new SilentAudioDevice();
 }

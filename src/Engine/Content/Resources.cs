@@ -1,4 +1,5 @@
 using Glintmere.Engine.Diagnostics;
+using Glintmere.Engine.Hosting;
 using Glintmere.Engine.Rendering;
 
 namespace Glintmere.Engine.Content;
@@ -9,28 +10,30 @@ namespace Glintmere.Engine.Content;
 /// <see cref="SpriteAtlas"/> from ".png" + ".atlas.json", <see cref="AudioClip"/> from ".wav" or ".ogg",
 /// <see cref="TextAsset"/> from ".json", ".txt" or the exact file name. Results are cached per type and path.
 /// A missing or unreadable asset answers null and is logged once as a warning. Paths that climb out of the
-/// root ("..") are refused. Main thread only.
+/// root ("..") are refused. The root and the cache belong to the calling flow's <see cref="EngineContext"/>.
+/// Main thread only.
 /// </summary>
 public static class Resources
 {
-    private static readonly Dictionary<(Type, string), object?> Cache = [];
-    private static readonly HashSet<string> Warned = [];
-    private static string root = Path.Combine(AppContext.BaseDirectory, "content");
-
     /// <summary>The content folder; changing it empties the cache.</summary>
     public static string Root
     {
-        get => root;
+        get => State.Root;
         set
         {
-            if (root != value)
+            var state = State;
+            if (state.Root != value)
             {
-                root = value;
-                Cache.Clear();
-                Warned.Clear();
+                state.Root = value;
+                state.Cache.Clear();
+                state.Warned.Clear();
             }
         }
     }
+
+    private static Store State => EngineContext.Current.ResourceStore;
+
+    private static Dictionary<(Type, string), object?> Cache => State.Cache;
 
     public static T? Load<T>(string path) where T : class
     {
@@ -54,7 +57,7 @@ public static class Resources
 
         if (result == null)
         {
-            WarnOnce($"resource \"{path}\" ({typeof(T).Name}) not found under {root}");
+            WarnOnce($"resource \"{path}\" ({typeof(T).Name}) not found under {State.Root}");
         }
 
         Cache[key] = result;
@@ -68,7 +71,7 @@ public static class Resources
         var dir = FullPath(Normalize(folder));
         if (dir == null || !Directory.Exists(dir))
         {
-            WarnOnce($"resource folder \"{folder}\" not found under {root}");
+            WarnOnce($"resource folder \"{folder}\" not found under {State.Root}");
             return list;
         }
 
@@ -102,13 +105,6 @@ public static class Resources
         }
 
         return Directory.GetFiles(dir).Select(Path.GetFileNameWithoutExtension).OfType<string>().Distinct().Order(StringComparer.Ordinal).ToList();
-    }
-
-    internal static void ResetForTests(string? newRoot = null)
-    {
-        Cache.Clear();
-        Warned.Clear();
-        root = newRoot ?? Path.Combine(AppContext.BaseDirectory, "content");
     }
 
     private static object? LoadUncached(Type type, string path)
@@ -186,17 +182,27 @@ public static class Resources
     /// <summary>The file path for a resource path, or null when it would leave the root.</summary>
     private static string? FullPath(string path)
     {
-        var full = Path.GetFullPath(Path.Combine(root, path));
-        var rootFull = Path.GetFullPath(root);
+        var full = Path.GetFullPath(Path.Combine(State.Root, path));
+        var rootFull = Path.GetFullPath(State.Root);
         var inside = full == rootFull || full.StartsWith(rootFull.TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar, StringComparison.Ordinal);
         return inside ? full : null;
     }
 
     private static void WarnOnce(string message)
     {
-        if (Warned.Add(message))
+        if (State.Warned.Add(message))
         {
             EngineLog.Warning(message);
         }
+    }
+
+    /// <summary>One context's content folder, loaded assets and warnings already given.</summary>
+    internal sealed class Store
+    {
+        public string Root { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
+
+        public Dictionary<(Type, string), object?> Cache { get; } = [];
+
+        public HashSet<string> Warned { get; } = [];
     }
 }

@@ -1,3 +1,4 @@
+using Glintmere.Engine.Hosting;
 using Glintmere.Engine.Scene;
 
 namespace Glintmere.Engine.Content;
@@ -5,11 +6,11 @@ namespace Glintmere.Engine.Content;
 /// <summary>
 /// Object templates by resource name: a factory that builds a fresh tree with its components wired. Each
 /// <see cref="Instantiate"/> runs the factory inside a lifecycle build, so the components wake only after
-/// the whole tree exists. Main thread only.
+/// the whole tree exists. The registry belongs to the calling flow's <see cref="EngineContext"/>. Main thread only.
 /// </summary>
 public static class Templates
 {
-    private static readonly Dictionary<string, Func<GameObject>> Factories = new(StringComparer.Ordinal);
+    private static Dictionary<string, Func<GameObject>> Factories => EngineContext.Current.TemplateFactories;
 
     /// <summary>Registers (or replaces) the factory for <paramref name="name"/>.</summary>
     public static void Register(string name, Func<GameObject> factory)
@@ -47,6 +48,4 @@ public static class Templates
             Lifecycle.EndBuild();
         }
     }
-
-    internal static void ResetForTests() => Factories.Clear();
 }

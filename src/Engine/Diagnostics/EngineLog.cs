@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Glintmere.Engine.Hosting;
 
 namespace Glintmere.Engine.Diagnostics;
 
@@ -9,34 +10,71 @@ namespace Glintmere.Engine.Diagnostics;
 public delegate void LogMessageHandler(string condition, string stackTrace, LogLevel level);
 
 /// <summary>
-/// The process-wide log with three levels. Safe to call from any thread: messages are written one at a
-/// time, so neither the console copy nor any <see cref="MessageReceived"/> handler ever sees two messages
-/// interleaved. Handlers run on the thread that logged, inside the log's lock, in subscription order; a
-/// handler that throws is reported on standard error and never reaches the caller of the log.
+/// The log with three levels. Its listeners, console copy and level belong to the calling flow's
+/// <see cref="EngineContext"/> (a flow without one logs to standard error only), so a run hears its own
+/// messages and those of the threads it started, never another run's. Safe to call from any thread:
+/// messages are written one at a time, so neither the console copy nor any <see cref="MessageReceived"/>
+/// handler ever sees two messages interleaved. Handlers run on the thread that logged, inside the log's
+/// lock, in subscription order; a handler that throws is reported on standard error and never reaches the
+/// caller of the log.
 /// </summary>
 public static class EngineLog
 {
-    private static readonly Lock Gate = new();
-    private static LogMessageHandler? handlers;
-    private static TextWriter? console = Console.Error;
+    private static readonly Sink NoContext = new();
+
+    private static Sink Current => EngineContext.CurrentOrNull?.Log ?? NoContext;
 
     /// <summary>
     /// Raised once per message, on the logging thread. Subscribe and unsubscribe from any thread.
     /// </summary>
     public static event LogMessageHandler? MessageReceived
     {
-        add { lock (Gate) { handlers += value; } }
-        remove { lock (Gate) { handlers -= value; } }
+        add
+        {
+            var sink = EngineContext.Current.Log;
+            lock (sink.Gate)
+            {
+                sink.Handlers += value;
+            }
+        }
+
+        remove
+        {
+            var sink = Current;
+            lock (sink.Gate)
+            {
+                sink.Handlers -= value;
+            }
+        }
     }
 
     /// <summary>Lowest level copied to <see cref="ConsoleWriter"/>; default warnings and errors.</summary>
-    public static LogLevel ConsoleMinimumLevel { get; set; } = LogLevel.Warning;
+    public static LogLevel ConsoleMinimumLevel
+    {
+        get => Current.ConsoleMinimumLevel;
+        set => EngineContext.Current.Log.ConsoleMinimumLevel = value;
+    }
 
     /// <summary>Where messages at or above <see cref="ConsoleMinimumLevel"/> are echoed; null for none.</summary>
     public static TextWriter? ConsoleWriter
     {
-        get { lock (Gate) { return console; } }
-        set { lock (Gate) { console = value; } }
+        get
+        {
+            var sink = Current;
+            lock (sink.Gate)
+            {
+                return sink.Console;
+            }
+        }
+
+        set
+        {
+            var sink = EngineContext.Current.Log;
+            lock (sink.Gate)
+            {
+                sink.Console = value;
+            }
+        }
     }
 
     public static void Info(object? message) => Write(LogLevel.Info, message);
@@ -50,9 +88,11 @@ public static class EngineLog
     {
         var text = message?.ToString() ?? "Null";
         var stack = level == LogLevel.Info ? string.Empty : new StackTrace(2, false).ToString();
-        lock (Gate)
+        var sink = Current;
+        lock (sink.Gate)
         {
-            if (console != null && level >= ConsoleMinimumLevel)
+            var console = sink.Console;
+            if (console != null && level >= sink.ConsoleMinimumLevel)
             {
                 try
                 {
@@ -67,7 +107,7 @@ public static class EngineLog
                 }
             }
 
-            var list = handlers;
+            var list = sink.Handlers;
             if (list == null)
             {
                 return;
@@ -99,4 +139,16 @@ public static class EngineLog
         LogLevel.Error => "[error]",
         _ => "[info]",
     };
+
+    /// <summary>One context's listeners and console copy.</summary>
+    internal sealed class Sink
+    {
+        public Lock Gate { get; } = new();
+
+        public LogMessageHandler? Handlers { get; set; }
+
+        public TextWriter? Console { get; set; } = System.Console.Error;
+
+        public LogLevel ConsoleMinimumLevel { get; set; } = LogLevel.Warning;
+    }
 }

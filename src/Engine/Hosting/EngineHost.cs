@@ -12,7 +12,9 @@ namespace Glintmere.Engine.Hosting;
 /// Owns the clock, the frame scheduler, the stage and the backend, and runs frames. Each frame, in
 /// <see cref="FramePhase"/> order: input is read and pointer events dispatched, components update, the
 /// time-driven systems run, the main-thread queue is drained, components late-update, the stage is drawn,
-/// end-of-frame work runs. Other systems join a phase through <see cref="Scheduler"/>. Main thread only.
+/// end-of-frame work runs. Other systems join a phase through <see cref="Scheduler"/>. The host belongs to
+/// the calling flow's <see cref="EngineContext"/> (its <see cref="Context"/>): its engine time, measurer,
+/// audio device and resource root are installed there. Main thread only.
 /// </summary>
 public sealed class EngineHost : IDisposable
 {
@@ -24,19 +26,21 @@ public sealed class EngineHost : IDisposable
     private string? screenshotThisFrame;
     private bool opened;
     private bool ownsEngineTime;
+    private bool disposed;
     private Audio.IAudioDevice? deviceInstalled;
 
     public EngineHost(IBackend backend, HostOptions? options = null)
     {
         Backend = backend;
         Options = options ?? new HostOptions();
+        Context = EngineContext.Current;
         Clock = new GameClock();
         Scheduler = new FrameScheduler(Clock);
         Stage = new Stage(Clock, new Vector2(Options.CanvasWidth, Options.CanvasHeight)) { Input = Input, Events = Events };
         Scheduler.Register(FramePhase.Input, new FrameAction(_ => ReadInput()));
         Scheduler.Register(FramePhase.Update, new FrameAction(_ => Stage.RunUpdate()));
         Scheduler.Register(FramePhase.LateUpdate, new FrameAction(_ => Stage.RunLateUpdate()));
-        Scheduler.Register(FramePhase.LateUpdate, new FrameAction(_ => Audio.AudioSystem.Device.Update()));
+        Scheduler.Register(FramePhase.LateUpdate, new FrameAction(_ => Context.AudioDevice.Update()));
         Scheduler.Register(FramePhase.Draw, new FrameAction(_ => Draw()));
         guiCaptures = p => guiCallbacks.Count > 0 && Gui.Captures(p);
         if (Options.InstallEngineTime)
@@ -45,11 +49,14 @@ public sealed class EngineHost : IDisposable
             ownsEngineTime = true;
         }
 
-        Current = this;
+        Context.Host = this;
     }
 
-    /// <summary>The host most recently created; null before any.</summary>
-    public static EngineHost? Current { get; private set; }
+    /// <summary>The host most recently created in the calling flow's context and not yet disposed; null when none.</summary>
+    public static EngineHost? Current => EngineContext.CurrentOrNull?.Host;
+
+    /// <summary>The context this host was created in.</summary>
+    public EngineContext Context { get; }
 
     public IBackend Backend { get; }
 
@@ -86,9 +93,9 @@ public sealed class EngineHost : IDisposable
 
         opened = true;
         Backend.Open(Options);
-        TextMetrics.Measurer = Backend.TextMeasurer;
+        Context.TextMeasurer = Backend.TextMeasurer;
         deviceInstalled = Backend.CreateAudioDevice();
-        Audio.AudioSystem.Device = deviceInstalled;
+        Context.AudioDevice = deviceInstalled;
         if (Options.ContentRoot != null)
         {
             Resources.Root = Options.ContentRoot;
@@ -207,29 +214,35 @@ public sealed class EngineHost : IDisposable
 
     public void Dispose()
     {
-        if (ownsEngineTime && EngineTime.IsInstalled && ReferenceEquals(EngineTime.Scheduler, Scheduler))
+        if (disposed)
         {
-            EngineTime.Reset();
+            return;
+        }
+
+        disposed = true;
+        if (ownsEngineTime && Context.Time is { } time && ReferenceEquals(time.Scheduler, Scheduler))
+        {
+            EngineTime.ResetIn(Context);
         }
 
         // The measurer and the sound device die with the backend; nothing may use them afterwards.
         if (opened)
         {
-            if (ReferenceEquals(TextMetrics.Measurer, Backend.TextMeasurer))
+            if (ReferenceEquals(Context.TextMeasurer, Backend.TextMeasurer))
             {
-                TextMetrics.Measurer = ApproximateTextMeasurer.Instance;
+                Context.TextMeasurer = ApproximateTextMeasurer.Instance;
             }
 
-            if (ReferenceEquals(Audio.AudioSystem.Device, deviceInstalled))
+            if (ReferenceEquals(Context.AudioDevice, deviceInstalled))
             {
-                Audio.AudioSystem.Device = new Audio.SilentAudioDevice();
+                Context.AudioDevice = new Audio.SilentAudioDevice();
             }
         }
 
         Backend.Dispose();
-        if (Current == this)
+        if (ReferenceEquals(Context.Host, this))
         {
-            Current = null;
+            Context.Host = null;
         }
     }
 

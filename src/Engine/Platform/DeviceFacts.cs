@@ -3,17 +3,19 @@ using System.Net.NetworkInformation;
 using System.Security.Cryptography;
 using System.Text;
 using Glintmere.Engine.Diagnostics;
+using Glintmere.Engine.Hosting;
 
 namespace Glintmere.Engine.Platform;
 
 /// <summary>
 /// Facts about the machine: a stable device identifier, the system language name and network
-/// reachability. Cheap enough to call per use; the identifier is cached per folder.
+/// reachability. Cheap enough to call per use; the identifier is cached per folder in the
+/// <see cref="EngineContext"/>.
 /// </summary>
 public static class DeviceFacts
 {
     private const string IdFile = "device.id";
-    private static readonly Dictionary<string, string> Ids = [];
+    private static Dictionary<string, string> Ids => EngineContext.Current.DeviceIds;
 
     /// <summary>
     /// A 32-hex-digit identifier, stable for this user on this machine: the hash of the machine id and
@@ -22,9 +24,10 @@ public static class DeviceFacts
     /// </summary>
     public static string DeviceUniqueIdentifier(string persistentPath)
     {
-        lock (Ids)
+        var ids = Ids;
+        lock (ids)
         {
-            if (Ids.TryGetValue(persistentPath, out var known))
+            if (ids.TryGetValue(persistentPath, out var known))
             {
                 return known;
             }
@@ -63,7 +66,7 @@ public static class DeviceFacts
                 }
             }
 
-            Ids[persistentPath] = id;
+            ids[persistentPath] = id;
             return id;
         }
     }
@@ -149,14 +152,6 @@ public static class DeviceFacts
         }
 
         return NetworkReachability.NotReachable;
-    }
-
-    internal static void ResetForTests()
-    {
-        lock (Ids)
-        {
-            Ids.Clear();
-        }
     }
 
     private static string? MachineId()

@@ -1,39 +1,38 @@
 using Glintmere.Engine.Diagnostics;
+using Glintmere.Engine.Hosting;
 
 namespace Glintmere.Engine.Scene;
 
 /// <summary>
 /// Calls component hooks with a guard (a throwing hook is logged, the frame goes on) and holds back the
 /// created/enabled hooks while a tree is being built, so a template's components see their fields already
-/// wired when they wake. Main thread only.
+/// wired when they wake. The build state belongs to the calling flow's <see cref="EngineContext"/>. Main thread only.
 /// </summary>
 public static class Lifecycle
 {
-    private static readonly List<GameObject> Pending = [];
-    private static int buildDepth;
-
     /// <summary>True while inside <see cref="BeginBuild"/>/<see cref="EndBuild"/>.</summary>
-    public static bool IsBuilding => buildDepth > 0;
+    public static bool IsBuilding => EngineContext.Current.Build.Depth > 0;
 
     /// <summary>Starts holding back Awake/OnEnable; nestable.</summary>
-    public static void BeginBuild() => buildDepth++;
+    public static void BeginBuild() => EngineContext.Current.Build.Depth++;
 
     /// <summary>Ends a build; the outermost end wakes every object created meanwhile, in creation order.</summary>
     public static void EndBuild()
     {
-        if (buildDepth == 0)
+        var build = EngineContext.Current.Build;
+        if (build.Depth == 0)
         {
             throw new InvalidOperationException("EndBuild without BeginBuild");
         }
 
-        buildDepth--;
-        if (buildDepth > 0)
+        build.Depth--;
+        if (build.Depth > 0)
         {
             return;
         }
 
-        var ready = Pending.ToArray();
-        Pending.Clear();
+        var ready = build.Pending.ToArray();
+        build.Pending.Clear();
         foreach (var go in ready)
         {
             if (!go.IsDestroyed)
@@ -45,16 +44,11 @@ public static class Lifecycle
 
     internal static void Defer(GameObject go)
     {
-        if (!Pending.Contains(go))
+        var pending = EngineContext.Current.Build.Pending;
+        if (!pending.Contains(go))
         {
-            Pending.Add(go);
+            pending.Add(go);
         }
-    }
-
-    internal static void ResetForTests()
-    {
-        Pending.Clear();
-        buildDepth = 0;
     }
 
     internal static void Call(Component c, LifecycleHook hook)
@@ -79,5 +73,13 @@ public static class Lifecycle
         {
             EngineLog.Error($"{c.GetType().Name}.{hook} on \"{c.GameObject?.Name}\" failed: {ex}");
         }
+    }
+
+    /// <summary>Objects created inside the current build, waiting to wake, and how deep the builds nest.</summary>
+    internal sealed class BuildState
+    {
+        public List<GameObject> Pending { get; } = [];
+
+        public int Depth { get; set; }
     }
 }

@@ -1,15 +1,16 @@
+using Glintmere.Engine.Hosting;
+
 namespace Glintmere.Engine.Text;
 
-/// <summary>The measurer labels lay out with; the host sets the backend's, tests keep the approximate one.</summary>
+/// <summary>
+/// The measurer labels lay out with, per <see cref="EngineContext"/>: the host sets the backend's; a context
+/// without a host keeps the approximate one.
+/// </summary>
 public static class TextMetrics
 {
-    private static ITextMeasurer measurer = ApproximateTextMeasurer.Instance;
-
     public static ITextMeasurer Measurer
     {
-        get => measurer;
-        set => measurer = value ?? ApproximateTextMeasurer.Instance;
+        get => EngineContext.Current.TextMeasurer;
+        set => EngineContext.Current.TextMeasurer = value ?? ApproximateTextMeasurer.Instance;
     }
-
-    internal static void ResetForTests() => measurer = ApproximateTextMeasurer.Instance;
 }

@@ -1,5 +1,6 @@
 using Glintmere.Engine.Animation;
 using Glintmere.Engine.Async;
+using Glintmere.Engine.Hosting;
 
 namespace Glintmere.Engine.Timing;
 
@@ -7,7 +8,8 @@ namespace Glintmere.Engine.Timing;
 /// The root of the time-driven systems: tweens, timers, animators, frame waits and the main-thread queue,
 /// wired into one <see cref="FrameScheduler"/>.
 /// <para>
-/// <see cref="Install"/> registers, in the time-driven phase and in this order: tweens, timers, animators,
+/// The installation belongs to the calling flow's <see cref="EngineContext"/>, so each run (each test)
+/// has its own. <see cref="Install"/> registers, in the time-driven phase and in this order: tweens, timers, animators,
 /// frame waits; the main-thread queue in its own phase; end-of-frame waits after drawing. It makes the
 /// calling thread the main thread and sets its synchronization context to <see cref="MainThread"/>.
 /// Installing again first resets. <see cref="Reset"/> unhooks everything and drops running tweens, timers,
@@ -17,9 +19,7 @@ namespace Glintmere.Engine.Timing;
 /// </summary>
 public static class EngineTime
 {
-    private static Installation? current;
-
-    public static bool IsInstalled => current != null;
+    public static bool IsInstalled => EngineContext.CurrentOrNull?.Time != null;
 
     /// <summary>The clock of the installed scheduler.</summary>
     public static GameClock Clock => Installed.Scheduler.Clock;
@@ -38,12 +38,13 @@ public static class EngineTime
     internal static FrameWaitSystem Waits => Installed.Waits;
 
     private static Installation Installed =>
-        current ?? throw new InvalidOperationException("EngineTime.Install has not been called");
+        EngineContext.CurrentOrNull?.Time ?? throw new InvalidOperationException("EngineTime.Install has not been called");
 
     public static void Install(FrameScheduler scheduler)
     {
         ArgumentNullException.ThrowIfNull(scheduler);
-        Reset();
+        var owner = EngineContext.Current;
+        ResetIn(owner);
         var context = new MainThreadContext();
         var install = new Installation(
             scheduler,
@@ -60,18 +61,26 @@ public static class EngineTime
         scheduler.Register(FramePhase.MainThreadQueue, context);
         scheduler.Register(FramePhase.EndOfFrame, install.Waits.EndOfFrame);
         SynchronizationContext.SetSynchronizationContext(context);
-        current = install;
+        owner.Time = install;
     }
 
     public static void Reset()
     {
-        var install = current;
+        if (EngineContext.CurrentOrNull is { } owner)
+        {
+            ResetIn(owner);
+        }
+    }
+
+    internal static void ResetIn(EngineContext owner)
+    {
+        var install = owner.Time;
         if (install == null)
         {
             return;
         }
 
-        current = null;
+        owner.Time = null;
         var scheduler = install.Scheduler;
         scheduler.Unregister(FramePhase.TimeDriven, install.Tweens);
         scheduler.Unregister(FramePhase.TimeDriven, install.Timers);
@@ -90,7 +99,7 @@ public static class EngineTime
         }
     }
 
-    private sealed record Installation(
+    internal sealed record Installation(
         FrameScheduler Scheduler,
         MainThreadContext Context,
         TweenRunner Tweens,

@@ -11,16 +11,14 @@ namespace Glintmere.Ads;
 /// </summary>
 public sealed class AdMng
 {
-    private static AdMng? instance;
-
     /// <summary>The reason given to the last <see cref="ShowRewarded"/>.</summary>
     public RewardedAdFrom from;
 
-    private AdMng()
+    internal AdMng()
     {
     }
 
-    public static AdMng Instance => instance ??= new AdMng();
+    public static AdMng Instance => Framework.World.Current.Get<AdMng>();
 
     /// <summary>Starts the SDK (after login). Main thread.</summary>
     public void Init() => MediationSdkMng.Instance.Init().Forget();
@@ -83,19 +81,4 @@ public sealed class AdMng
 
     public void ResumeAudio() => AudioMng.Instance.UnPauseMusic();
 
-    internal static void ResetForTests() => instance = null;
-
-    /// <summary>Forgets the whole ad layer: facade, SDK manager and controller, the SDK in use and the queue.</summary>
-    internal static void ResetLayerForTests()
-    {
-        instance = null;
-        MediationSdkMng.ResetForTests();
-        if (AdSdk.CurrentOrNull is LocalRewardedVideoSdk local)
-        {
-            local.Detach();
-        }
-
-        AdSdk.ResetForTests();
-        UnitThreadUtil.ResetForTests();
-    }
 }

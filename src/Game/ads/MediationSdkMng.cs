@@ -17,21 +17,30 @@ public sealed class MediationSdkMng
     public const string SegmentUserId = "glintmere_user";
     public const string SegmentUserValueGroup = "glintmere_value_group";
 
-    public static bool useMediation = true;
-    public static bool isHorizontal;
+    /// <summary>Whether the SDK starts with mediation (per run).</summary>
+    public static bool useMediation
+    {
+        get => Framework.World.Current.State<Switches>().UseMediation;
+        set => Framework.World.Current.State<Switches>().UseMediation = value;
+    }
 
-    private static MediationSdkMng? instance;
+    /// <summary>Selects the horizontal slot id instead of the vertical one (per run).</summary>
+    public static bool isHorizontal
+    {
+        get => Framework.World.Current.State<Switches>().IsHorizontal;
+        set => Framework.World.Current.State<Switches>().IsHorizontal = value;
+    }
 
     public int MainThreadId;
 
     private RewardedAdController? rewardedAdController;
 
-    private MediationSdkMng()
+    internal MediationSdkMng()
     {
         MainThreadId = Environment.CurrentManagedThreadId;
     }
 
-    public static MediationSdkMng Instance => instance ??= new MediationSdkMng();
+    public static MediationSdkMng Instance => Framework.World.Current.Get<MediationSdkMng>();
 
     /// <summary>The SDK application id, from the settings file.</summary>
     public static string appId => GameSettings.Current.AdAppId;
@@ -94,11 +103,12 @@ public sealed class MediationSdkMng
         AgeGroup = 0,
     };
 
-    internal static void ResetForTests()
+    /// <summary>One run's SDK switches.</summary>
+    internal sealed class Switches
     {
-        instance = null;
-        useMediation = true;
-        isHorizontal = false;
+        public bool UseMediation { get; set; } = true;
+
+        public bool IsHorizontal { get; set; }
     }
 
     private static MediationConfig CreateMediationConfig() => new()

@@ -18,9 +18,18 @@ public sealed class UnitThreadUtil : Component, IFrameSystem
     /// <summary>Kept for the background-run facility, which this game does not use.</summary>
     public const int MaxThreads = 8;
 
-    public static bool initialized;
+    /// <summary>Whether the run's queue was made.</summary>
+    public static bool initialized
+    {
+        get => Framework.World.Current.State<Live>().Initialized;
+        set => Framework.World.Current.State<Live>().Initialized = value;
+    }
 
-    private static UnitThreadUtil? _current;
+    private static UnitThreadUtil? _current
+    {
+        get => Framework.World.Current.State<Live>().Current;
+        set => Framework.World.Current.State<Live>().Current = value;
+    }
 
     private readonly List<Action> _actions = [];
     private readonly List<DelayedQueueItem> _delayed = [];
@@ -132,10 +141,12 @@ public sealed class UnitThreadUtil : Component, IFrameSystem
 
     void IFrameSystem.RunFrame(GameClock clock) => Drain(clock.Time);
 
-    internal static void ResetForTests()
+    /// <summary>One run's live queue.</summary>
+    internal sealed class Live
     {
-        _current = null;
-        initialized = false;
+        public bool Initialized { get; set; }
+
+        public UnitThreadUtil? Current { get; set; }
     }
 
     protected override void Awake()

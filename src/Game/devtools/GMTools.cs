@@ -23,8 +23,12 @@ public sealed class GMTools : Component
     /// <summary>Gap kept between the GM button and the console's top bar, and between the button, the window and the screen's edges.</summary>
     public const float Margin = 16f;
 
-    /// <summary>The GM button is drawn; start-up sets it to the debug flag.</summary>
-    public static bool isOpenDebug = true;
+    /// <summary>The GM button is drawn (per run); start-up sets it to the debug flag.</summary>
+    public static bool isOpenDebug
+    {
+        get => Glintmere.Framework.World.Current.State<Switch>().IsOpenDebug;
+        set => Glintmere.Framework.World.Current.State<Switch>().IsOpenDebug = value;
+    }
 
     public bool isOpenGMWindow;
 
@@ -195,5 +199,11 @@ public sealed class GMTools : Component
         }
 
         gui.Space(50f);
+    }
+
+    /// <summary>One run's GM button switch: on until start-up sets it.</summary>
+    internal sealed class Switch
+    {
+        public bool IsOpenDebug { get; set; } = true;
     }
 }

@@ -8,14 +8,19 @@ namespace Glintmere.Puzzle;
 /// <summary>
 /// The level presets: text entries Assets/Res/LevelPresets/Reserve/Level_{n}.txt of the zip archive
 /// "levelpresets" in the read-only data folder. The archive is opened at the first request and held for the
-/// run; when it cannot be opened the request finds nothing and the next one tries again. Main thread only.
+/// run (closed when its world ends); when it cannot be opened the request finds nothing and the next one
+/// tries again. Main thread only.
 /// </summary>
 public static class LevelReader
 {
     public const string ArchiveName = "levelpresets";
     public const string EntryFolder = "Assets/Res/LevelPresets/Reserve";
 
-    private static ZipArchive? levelBundle;
+    private static ZipArchive? Archive
+    {
+        get => World.Current.State<Bundle>().Archive;
+        set => World.Current.State<Bundle>().Archive = value;
+    }
 
     public static string EntryPath(int level) =>
         EntryFolder + "/" + string.Format(CultureInfo.InvariantCulture, "Level_{0}.txt", level);
@@ -23,7 +28,7 @@ public static class LevelReader
     /// <summary>The preset text of the level, or null when there is none.</summary>
     public static string? LoadLevelJson(int level)
     {
-        if (levelBundle == null)
+        if (Archive == null)
         {
             LoadLevelBundle();
         }
@@ -36,11 +41,11 @@ public static class LevelReader
         var path = Path.Combine(AppPaths.ReadOnlyDataPath, ArchiveName);
         try
         {
-            levelBundle = ZipFile.OpenRead(path);
+            Archive = ZipFile.OpenRead(path);
         }
         catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)
         {
-            levelBundle = null;
+            Archive = null;
             FloorDebug.Error("关卡预设包打开失败: " + path + " " + ex.Message);
         }
     }
@@ -48,7 +53,7 @@ public static class LevelReader
     /// <summary>The text of the archive entry, or null when the archive is not open or has no such entry.</summary>
     public static string? LoadLevelFromPath(string path)
     {
-        var entry = levelBundle?.GetEntry(path);
+        var entry = Archive?.GetEntry(path);
         if (entry == null)
         {
             return null;
@@ -73,9 +78,15 @@ public static class LevelReader
         return text == null ? string.Empty : FloorUtils.GetMD5Hash(text);
     }
 
-    internal static void ResetForTests()
+    /// <summary>One run's open archive.</summary>
+    internal sealed class Bundle : IDisposable
     {
-        levelBundle?.Dispose();
-        levelBundle = null;
+        public ZipArchive? Archive { get; set; }
+
+        public void Dispose()
+        {
+            Archive?.Dispose();
+            Archive = null;
+        }
     }
 }

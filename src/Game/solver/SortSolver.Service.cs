@@ -10,13 +10,11 @@ namespace Glintmere.Solver;
 /// <summary>
 /// The solver service: one worker thread that, every 100 ms, takes a pending request (<see cref="waitSolve"/>),
 /// snapshots the level state's board, searches it without the lock, and hands the result over only if the
-/// board is still the same position. The worker runs until <see cref="StopService"/>.
+/// board is still the same position. The worker runs until <see cref="StopService"/> or the end of the run.
 /// </summary>
-public sealed partial class SortSolver
+public sealed partial class SortSolver : IDisposable
 {
     private const int PollMilliseconds = 100;
-
-    private static SortSolver? instance;
 
     private readonly Stopwatch sw = new();
     private readonly ManualResetEventSlim stopSignal = new(false);
@@ -28,39 +26,46 @@ public sealed partial class SortSolver
 
     internal bool IsWorkerAlive => thread?.IsAlive == true;
 
-    /// <summary>The service, started on first use.</summary>
-    public static SortSolver Instance => instance ?? StartService();
+    /// <summary>The run's service, started on first use.</summary>
+    public static SortSolver Instance => World.Current.Get<SortSolver>();
 
-    /// <summary>Creates the service and starts its worker thread; a second call answers the running service.</summary>
-    public static SortSolver StartService()
-    {
-        if (instance != null)
-        {
-            return instance;
-        }
+    /// <summary>Creates the run's service and starts its worker thread; a second call answers the running service.</summary>
+    public static SortSolver StartService() => Instance;
 
-        var solver = new SortSolver();
-        solver.thread = new Thread(solver.StartSolveCurLevelNow) { IsBackground = true, Name = "SortSolver" };
-        instance = solver;
-        solver.thread.Start();
-        return solver;
-    }
-
-    /// <summary>Stops the worker, abandoning a running search without reporting it, and forgets the service.</summary>
+    /// <summary>Stops the run's worker, abandoning a running search without reporting it, and forgets the service.</summary>
     public static void StopService()
     {
-        var solver = instance;
-        instance = null;
-        if (solver == null)
+        if (World.CurrentOrNull is not { } world || world.Find<SortSolver>() is not { } solver)
         {
             return;
         }
 
-        solver.stopping = true;
-        solver.waitSolve = true;
-        solver.stopSignal.Set();
-        solver.thread?.Join();
-        solver.stopSignal.Dispose();
+        world.Put<SortSolver>(null);
+        solver.Dispose();
+    }
+
+    /// <summary>A service with its worker running, as its first use makes it.</summary>
+    internal static SortSolver Create()
+    {
+        var solver = new SortSolver();
+        solver.thread = new Thread(solver.StartSolveCurLevelNow) { IsBackground = true, Name = "SortSolver" };
+        solver.thread.Start();
+        return solver;
+    }
+
+    /// <summary>Stops the worker (joining it); a second call does nothing.</summary>
+    public void Dispose()
+    {
+        if (stopping)
+        {
+            return;
+        }
+
+        stopping = true;
+        waitSolve = true;
+        stopSignal.Set();
+        thread?.Join();
+        stopSignal.Dispose();
     }
 
     /// <summary>The worker loop: take a pending request, solve, wait 100 ms, until stopped.</summary>

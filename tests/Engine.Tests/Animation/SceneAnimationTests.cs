@@ -6,7 +6,6 @@ using Glintmere.Engine.Scene;
 namespace Glintmere.Engine.Tests.Animation;
 
 /// <summary>Tweens and animators driving real scene objects through a headless host's frames.</summary>
-[Collection(EngineTimeCollection.Name)]
 public sealed class SceneAnimationTests : IDisposable
 {
     private readonly HeadlessFixture f = new(withEngineTime: true);

@@ -4,7 +4,6 @@ using Glintmere.Engine.Scene;
 
 namespace Glintmere.Engine.Tests.Audio;
 
-[Collection(GlobalState.Name)]
 public sealed class AudioSourceTests : IDisposable
 {
     private readonly HeadlessFixture f = new();
@@ -19,7 +18,6 @@ public sealed class AudioSourceTests : IDisposable
     public void Dispose()
     {
         f.Dispose();
-        AudioSystem.ResetForTests();
     }
 
     [Theory]

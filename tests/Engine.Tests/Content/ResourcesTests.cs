@@ -1,15 +1,16 @@
 using Glintmere.Engine.Content;
 using Glintmere.Engine.Diagnostics;
+using Glintmere.Engine.Hosting;
 using Glintmere.Engine.Rendering;
 using Glintmere.Engine.Scene;
 
 namespace Glintmere.Engine.Tests.Content;
 
-[Collection(GlobalState.Name)]
 public sealed class ResourcesTests : IDisposable
 {
     private readonly string root = Path.Combine(Path.GetTempPath(), $"glintmere-res-{Guid.NewGuid():N}");
     private readonly List<string> warnings = [];
+    private readonly EngineContext context = new EngineContext().Activate();
 
     public ResourcesTests()
     {
@@ -22,14 +23,14 @@ public sealed class ResourcesTests : IDisposable
             """{"sprites":[{"name":"3","x":128,"y":0,"w":128,"h":128,"border":[1,2,3,4]},{"name":"1","x":0,"y":0,"w":128,"h":128}]}""");
         File.WriteAllBytes(Path.Combine(root, "Audio", "Sound", "Win.wav"), Wav(22050, 2, 11025));
         File.WriteAllText(Path.Combine(root, "Data", "Table.json"), "\uFEFF{\"rows\":[]}");
-        Resources.ResetForTests(root);
+        Resources.Root = root;
         EngineLog.MessageReceived += OnLog;
     }
 
     public void Dispose()
     {
         EngineLog.MessageReceived -= OnLog;
-        Resources.ResetForTests();
+        context.Dispose();
         Directory.Delete(root, true);
     }
 

@@ -1,13 +1,15 @@
 using Glintmere.Engine.Content;
+using Glintmere.Engine.Hosting;
 using Glintmere.Engine.Scene;
 using Glintmere.Engine.Tests.Scene;
 
 namespace Glintmere.Engine.Tests.Content;
 
-[Collection(GlobalState.Name)]
 public sealed class TemplatesTests : IDisposable
 {
-    public void Dispose() => Templates.ResetForTests();
+    private readonly EngineContext context = new EngineContext().Activate();
+
+    public void Dispose() => context.Dispose();
 
     [Fact]
     public void Each_instance_is_a_fresh_tree_woken_after_it_is_wired_and_parented()

@@ -1,15 +1,16 @@
+using Glintmere.Engine.Hosting;
 using Glintmere.Engine.Platform;
 
 namespace Glintmere.Engine.Tests.Platform;
 
-[Collection(GlobalState.Name)]
 public sealed class DeviceFactsTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), $"glintmere-dev-{Guid.NewGuid():N}");
+    private EngineContext context = new EngineContext().Activate();
 
     public void Dispose()
     {
-        DeviceFacts.ResetForTests();
+        context.Dispose();
         if (Directory.Exists(dir))
         {
             Directory.Delete(dir, true);
@@ -38,7 +39,9 @@ public sealed class DeviceFactsTests : IDisposable
         var first = DeviceFacts.DeviceUniqueIdentifier(dir);
         Assert.Matches("^[0-9a-f]{32}$", first);
         Assert.Equal(first, File.ReadAllText(Path.Combine(dir, "device.id")));
-        DeviceFacts.ResetForTests();
+        // A new run reads the stored id back instead of its cache.
+        context.Dispose();
+        context = new EngineContext().Activate();
         Assert.Equal(first, DeviceFacts.DeviceUniqueIdentifier(dir));
     }
 

@@ -4,7 +4,6 @@ using Glintmere.Engine.Diagnostics;
 
 namespace Glintmere.Engine.Tests.Time;
 
-[Collection(EngineTimeCollection.Name)]
 public sealed class AnimatorTests : IDisposable
 {
     private readonly TimeHarness h = new();

@@ -3,7 +3,6 @@ using Glintmere.Engine.Timing;
 
 namespace Glintmere.Engine.Tests.Time;
 
-[Collection(EngineTimeCollection.Name)]
 public sealed class FrameWaitTests : IDisposable
 {
     private readonly TimeHarness h = new();

@@ -3,7 +3,6 @@ using Glintmere.Engine.Animation;
 
 namespace Glintmere.Engine.Tests.Time;
 
-[Collection(EngineTimeCollection.Name)]
 public sealed class SequenceTests : IDisposable
 {
     private readonly TimeHarness h = new();

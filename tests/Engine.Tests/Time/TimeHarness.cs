@@ -1,21 +1,22 @@
 using Glintmere.Engine.Diagnostics;
+using Glintmere.Engine.Hosting;
 using Glintmere.Engine.Timing;
 
 namespace Glintmere.Engine.Tests.Time;
 
 /// <summary>
-/// Installs engine time on a fresh clock for one test, collects what is logged, and steps frames by hand.
+/// Installs engine time on a fresh clock in a fresh engine context for one test, collects what is logged,
+/// and steps frames by hand.
 /// The test thread is the main thread.
 /// </summary>
 internal sealed class TimeHarness : IDisposable
 {
-    private readonly TextWriter? oldConsole;
+    private readonly EngineContext context = new EngineContext().Activate();
 
     public TimeHarness()
     {
         Clock = new GameClock();
         Scheduler = new FrameScheduler(Clock);
-        oldConsole = EngineLog.ConsoleWriter;
         EngineLog.ConsoleWriter = null;
         EngineLog.MessageReceived += OnLog;
         EngineTime.Install(Scheduler);
@@ -62,9 +63,8 @@ internal sealed class TimeHarness : IDisposable
 
     public void Dispose()
     {
-        EngineTime.Reset();
         EngineLog.MessageReceived -= OnLog;
-        EngineLog.ConsoleWriter = oldConsole;
+        context.Dispose();
     }
 
     private void OnLog(string condition, string stackTrace, LogLevel level)

@@ -2,7 +2,6 @@ using Glintmere.Engine.Timing;
 
 namespace Glintmere.Engine.Tests.Time;
 
-[Collection(EngineTimeCollection.Name)]
 public sealed class TimerTests : IDisposable
 {
     private readonly TimeHarness h = new();

@@ -7,8 +7,8 @@ using Glintmere.Game.Tests.Shell;
 namespace Glintmere.Game.Tests.Ads;
 
 /// <summary>
-/// A headless engine with engine time, a temp data folder with first-launch records, the ad ids set, and the
-/// ad layer's singletons reset on both ends. The SDK is <see cref="Sdk"/> unless a test puts another in.
+/// A headless engine with engine time, a temp data folder with first-launch records and the ad ids set, in
+/// the test's own world. The SDK is <see cref="Sdk"/> unless a test puts another in.
 /// </summary>
 internal sealed class AdsHost : IDisposable
 {
@@ -16,7 +16,6 @@ internal sealed class AdsHost : IDisposable
 
     public AdsHost()
     {
-        ResetAds();
         Shell = new ShellHost().OpenBare();
         GameSettings.Current.AdAppId = "app-under-test";
         GameSettings.Current.AdRewardSlotId = SlotId;
@@ -74,11 +73,5 @@ internal sealed class AdsHost : IDisposable
         return video;
     }
 
-    public void Dispose()
-    {
-        Shell.Dispose();
-        ResetAds();
-    }
-
-    private static void ResetAds() => AdMng.ResetLayerForTests();
+    public void Dispose() => Shell.Dispose();
 }

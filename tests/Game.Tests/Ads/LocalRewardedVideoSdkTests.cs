@@ -6,7 +6,6 @@ using Glintmere.Engine.UI;
 
 namespace Glintmere.Game.Tests.Ads;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class LocalRewardedVideoSdkTests : IDisposable
 {
     private readonly AdsHost ads = new();

@@ -5,7 +5,6 @@ using static Glintmere.Game.Tests.Ads.AdCallback;
 
 namespace Glintmere.Game.Tests.Ads;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class RewardedAdPayoutTests : IDisposable
 {
     private readonly AdsHost ads = new();

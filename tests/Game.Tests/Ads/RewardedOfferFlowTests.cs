@@ -8,7 +8,6 @@ using Kestrion.UI;
 namespace Glintmere.Game.Tests.Ads;
 
 /// <summary>The whole way from a dialog's Get button through the local video to the payout, in a booted game.</summary>
-[Collection(GlobalStateCollection.Name)]
 public sealed class RewardedOfferFlowTests : IDisposable
 {
     private MetaGame? game;

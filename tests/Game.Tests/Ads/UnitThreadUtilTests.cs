@@ -3,7 +3,6 @@ using Glintmere.Engine.Diagnostics;
 
 namespace Glintmere.Game.Tests.Ads;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class UnitThreadUtilTests : IDisposable
 {
     private readonly AdsHost ads = new();

@@ -23,11 +23,8 @@ internal sealed class BoardHarness : IDisposable
     public BoardHarness(params string[] tubes)
     {
         World = new TestWorld();
-        Kestrion.UI.UIManager.ResetForTests();
         Host = new EngineHost(new HeadlessBackend(), new HostOptions { ContentRoot = ContentRoot });
         Host.Open();
-        EngineTime.Install(Host.Scheduler);
-        GameManager.ResetForTests();
         BoardTemplates.Register();
         var data = DataMng.Instance;
         data.PlayerData.SetDefault();
@@ -87,14 +84,5 @@ internal sealed class BoardHarness : IDisposable
 
     public Vector3 BallPosition(int tube, int slot) => View(tube).tubeBallList[slot].Transform.Position;
 
-    public void Dispose()
-    {
-        AudioMng.ResetForTests();
-        Kestrion.UI.UIManager.ResetForTests();
-        EngineTime.Reset();
-        Host.Dispose();
-        GameManager.ResetForTests();
-        Kestrion.UI.UIManager.ResetForTests();
-        World.Dispose();
-    }
+    public void Dispose() => World.Dispose();
 }

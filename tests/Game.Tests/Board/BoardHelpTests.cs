@@ -4,7 +4,6 @@ using Glintmere.Puzzle;
 
 namespace Glintmere.Game.Tests.Board;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class BoardHelpTests
 {
     [Fact]

@@ -7,7 +7,6 @@ using Kestrion.UI;
 
 namespace Glintmere.Game.Tests.Board;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class DialogTests
 {
     private static DataMng Data => DataMng.Instance;

@@ -5,7 +5,6 @@ using Glintmere.Puzzle;
 
 namespace Glintmere.Game.Tests.Board;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class FlightTests
 {
     [Theory]

@@ -18,7 +18,7 @@ internal sealed class GameScreenHost : IDisposable
     public GameScreenHost()
     {
         Shell = new ShellHost();
-        CopyTree(Path.Combine(AppContext.BaseDirectory, "content", "Textures"), Path.Combine(Shell.World.ContentPath, "Textures"));
+        ContentFiles.CopyShipped(Shell.World.ContentPath, "Textures");
         PresetArchive.Write(Shell.World.ContentPath, new Dictionary<int, string> { [1] = Level1, [2] = Level1, [3] = Level1, [4] = Level1 });
         Shell.Boot();
         ProbeUI.Register(UIName.AdFreeUI);
@@ -78,18 +78,4 @@ internal sealed class GameScreenHost : IDisposable
     }
 
     public void Dispose() => Shell.Dispose();
-
-    private static void CopyTree(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from))
-        {
-            File.Copy(file, Path.Combine(to, Path.GetFileName(file)), overwrite: true);
-        }
-
-        foreach (var dir in Directory.GetDirectories(from))
-        {
-            CopyTree(dir, Path.Combine(to, Path.GetFileName(dir)));
-        }
-    }
 }

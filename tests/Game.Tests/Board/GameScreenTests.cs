@@ -4,7 +4,6 @@ using Kestrion.UI;
 
 namespace Glintmere.Game.Tests.Board;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class GameScreenTests
 {
     private static DataMng Data => DataMng.Instance;

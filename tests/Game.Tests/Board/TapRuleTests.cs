@@ -4,7 +4,6 @@ using Kestrion.EventManager;
 
 namespace Glintmere.Game.Tests.Board;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class TapRuleTests
 {
     // 0 and 1 and 2 show colour 1 on top with other colours below, so none of them has an automatic target;

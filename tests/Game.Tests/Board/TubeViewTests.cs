@@ -2,7 +2,6 @@ using Glintmere.Engine.Animation;
 
 namespace Glintmere.Game.Tests.Board;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class TubeViewTests
 {
     private static string State(TubeBallItem ball) => ((AnimatorPlayer)ball.animator!).CurrentStateName;

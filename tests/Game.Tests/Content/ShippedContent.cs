@@ -1,3 +1,5 @@
+using Glintmere.Game.Tests.TestSupport;
+
 namespace Glintmere.Game.Tests.Content;
 
 /// <summary>Finds the repository's content folder and makes scratch copies of it for tests to damage.</summary>
@@ -22,7 +24,7 @@ public sealed class ShippedContent : IDisposable
     public static ShippedContent Copy()
     {
         string root = Directory.CreateTempSubdirectory("glintmere-content-").FullName;
-        CopyTree(Path.Combine(RepoRoot, "content"), Path.Combine(root, "content"));
+        ContentFiles.CopyTree(Path.Combine(RepoRoot, "content"), Path.Combine(root, "content"));
         Directory.CreateDirectory(Path.Combine(root, "docs"));
         File.Copy(Path.Combine(RepoRoot, "docs", "CONTENT.md"), Path.Combine(root, "docs", "CONTENT.md"));
         Directory.CreateDirectory(Path.Combine(root, "src"));
@@ -39,19 +41,6 @@ public sealed class ShippedContent : IDisposable
 
     public void Dispose() => Directory.Delete(Root, recursive: true);
 
-    private static void CopyTree(string from, string to)
-    {
-        foreach (string dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
-        {
-            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
-        }
-
-        Directory.CreateDirectory(to);
-        foreach (string file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-        {
-            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
-        }
-    }
 
     private static string FindRepoRoot()
     {

@@ -4,7 +4,6 @@ using Kestrion.Data;
 
 namespace Glintmere.Game.Tests.Data;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class DataMngTests : IDisposable
 {
     private const string FirstLaunchFloorJson =
@@ -43,7 +42,7 @@ public sealed class DataMngTests : IDisposable
         DataMngHelp.SetDefault();
         var stamp = File.GetLastWriteTimeUtc(world.FilePath("FloorData"));
         var bytes = File.ReadAllBytes(world.FilePath("FloorData"));
-        DataMng.ResetForTests();
+        world.Restart();
 
         Assert.False(DataMngHelp.SetDefault());
 
@@ -129,7 +128,7 @@ public sealed class DataMngTests : IDisposable
         floor.SetSoundVolume(12.5f);
         floor.SetLanguageUse(LanguageType.English);
         DataMng.Instance.LevelStatusData.UpdateLevel(9);
-        DataMng.ResetForTests();
+        world.Restart();
 
         var again = DataMng.Instance;
 

@@ -4,7 +4,6 @@ using Kestrion.EventManager;
 
 namespace Glintmere.Game.Tests.Data;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class EconomyTests : IDisposable
 {
     private readonly TestWorld world = new();
@@ -57,7 +56,7 @@ public sealed class EconomyTests : IDisposable
         Floor.power = power;
         Floor.powerRecoverStartTime = t;
         Floor.Save();
-        DataMng.ResetForTests();
+        world.Restart();
         Pass(closedSeconds);
 
         Floor.StartPowerRecoverTimer();
@@ -75,8 +74,7 @@ public sealed class EconomyTests : IDisposable
         _ = Glintmere.Services.DateTimeUtil.UtcNow;
         Floor.ReducePower(5);
         Glintmere.Services.NTPLocalTime.Instance.SessionEnd();
-        Glintmere.Services.NTPLocalTime.ResetForTests();
-        DataMng.ResetForTests();
+        world.Restart();
         world.Clock.UtcNow = world.Clock.UtcNow.AddHours(5);
         Pass(10);
 
@@ -219,7 +217,7 @@ public sealed class EconomyTests : IDisposable
     {
         Assert.Equal("兑换成功", GiftKeyRedeem.Redeem("kelp415"));
         Assert.Equal(10, Floor.Cash);
-        DataMng.ResetForTests();
+        world.Restart();
 
         Assert.Equal("已经兑换过啦", GiftKeyRedeem.Redeem("kelp415"));
 

@@ -4,7 +4,6 @@ using Kestrion.Data;
 
 namespace Glintmere.Game.Tests.Data;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class LevelStatDataTests : IDisposable
 {
     private readonly TestWorld world = new();

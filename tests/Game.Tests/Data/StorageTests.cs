@@ -6,7 +6,6 @@ using Kestrion.Data;
 
 namespace Glintmere.Game.Tests.Data;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class StorageTests : IDisposable
 {
     private readonly TestWorld world = new();

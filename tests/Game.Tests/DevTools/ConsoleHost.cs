@@ -3,27 +3,25 @@ using Glintmere.Engine.Content;
 using Glintmere.Engine.Diagnostics;
 using Glintmere.Engine.Hosting;
 using Glintmere.Engine.Scene;
-using Kestrion;
+using Glintmere.Game.Tests.TestSupport;
 using VorlicFramework.Console;
 
 namespace Glintmere.Game.Tests.DevTools;
 
 /// <summary>
-/// A headless host with the console's tree on the stage. Unless <c>engineLog</c> is asked for, the console is
-/// unhooked from the process-wide log (tests elsewhere may log meanwhile) and messages are fed through
-/// <see cref="LogMgr.LogCallback"/>, the capture entry of every thread.
+/// A headless host with the console's tree on the stage, in the test's own world. Unless <c>engineLog</c>
+/// is asked for, the console is unhooked from the log (so only what a test feeds shows, not what the
+/// console's own building logs) and messages are fed through <see cref="LogMgr.LogCallback"/>, the capture
+/// entry of every thread.
 /// </summary>
 internal sealed class ConsoleHost : IDisposable
 {
     public const double Step = 1.0 / 60.0;
 
-    private readonly TextWriter? oldWriter;
+    private readonly TestWorld world = new();
 
     public ConsoleHost(bool engineLog = false)
     {
-        oldWriter = EngineLog.ConsoleWriter;
-        EngineLog.ConsoleWriter = null;
-        KesResManager.ResetForTests();
         Backend = new HeadlessBackend { FixedStep = Step };
         Host = new EngineHost(Backend, new HostOptions { InstallEngineTime = false, ContentRoot = Path.Combine(AppContext.BaseDirectory, "content") });
         Host.Open();
@@ -94,11 +92,5 @@ internal sealed class ConsoleHost : IDisposable
         return Host.Stage.WorldToScreen(world);
     }
 
-    public void Dispose()
-    {
-        RuntimeConsole.ResetForTests();
-        Host.Dispose();
-        KesResManager.ResetForTests();
-        EngineLog.ConsoleWriter = oldWriter;
-    }
+    public void Dispose() => world.Dispose();
 }

@@ -1,11 +1,15 @@
 using Glintmere.Engine.Diagnostics;
+using Glintmere.Game.Tests.TestSupport;
 using VorlicFramework.Console;
 
 namespace Glintmere.Game.Tests.DevTools;
 
-[Collection(GlobalStateCollection.Name)]
-public sealed class EngineLogCaptureTests
+public sealed class EngineLogCaptureTests : IDisposable
 {
+    private readonly TestWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
     [Fact]
     public void Engine_log_messages_from_a_worker_thread_reach_the_console_with_their_kind_and_a_stack_trace()
     {

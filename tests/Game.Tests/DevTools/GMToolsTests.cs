@@ -9,7 +9,6 @@ using KeyboardKey = Raylib_cs.KeyboardKey;
 
 namespace Glintmere.Game.Tests.DevTools;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class GMToolsTests : IDisposable
 {
     // Font 40 makes rows of 64 px: the window's title takes its first 64 px, its first label ends 144 px

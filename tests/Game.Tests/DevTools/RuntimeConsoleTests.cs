@@ -5,7 +5,6 @@ using VorlicFramework.Console;
 
 namespace Glintmere.Game.Tests.DevTools;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class RuntimeConsoleTests : IDisposable
 {
     private readonly ConsoleHost console = new();

@@ -3,7 +3,6 @@ using Glintmere.Framework;
 
 namespace Glintmere.Game.Tests.Framework;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class AsyncHelpTests : IDisposable
 {
     private const double Dt = 0.05;

@@ -1,30 +1,19 @@
 using System.Text;
 using Glintmere.Engine.Diagnostics;
 using Glintmere.Framework;
+using Glintmere.Game.Tests.TestSupport;
 
 namespace Glintmere.Game.Tests.Framework;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class FloorDebugTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("glintmere-log-").FullName;
-    private readonly List<(string Text, LogLevel Level)> seen = [];
+    private readonly TestWorld world = new();
 
-    public FloorDebugTests()
-    {
-        AppPaths.PersistentDataPath = folder;
-        FloorDebug.ResetForTests();
-        EngineLog.MessageReceived += Record;
-        EngineLog.ConsoleWriter = null;
-    }
+    private string folder => world.DataPath;
 
-    public void Dispose()
-    {
-        EngineLog.MessageReceived -= Record;
-        EngineLog.ConsoleWriter = Console.Error;
-        FloorDebug.ResetForTests();
-        Directory.Delete(folder, recursive: true);
-    }
+    private List<(string Text, LogLevel Level)> seen => world.Logs;
+
+    public void Dispose() => world.Dispose();
 
     public static TheoryData<Action<object>, string, LogLevel> Calls => new()
     {
@@ -71,8 +60,7 @@ public sealed class FloorDebugTests : IDisposable
     {
         FloorDebug.Init();
         FloorDebug.Log("first");
-        FloorDebug.ResetForTests();
-        AppPaths.PersistentDataPath = folder;
+        world.Restart();
         FloorDebug.Init();
         File.AppendAllText(FloorDebug.LogPath, string.Empty);
 
@@ -122,6 +110,4 @@ public sealed class FloorDebugTests : IDisposable
 
         Assert.Contains(seen, m => m.Text.Contains("still fine", StringComparison.Ordinal));
     }
-
-    private void Record(string condition, string stackTrace, LogLevel level) => seen.Add((condition, level));
 }

@@ -1,16 +1,16 @@
+using Glintmere.Game.Tests.TestSupport;
 using Kestrion.EventManager;
 
 namespace Glintmere.Game.Tests.Framework;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class KesEventManagerTests : IDisposable
 {
     private const string Name = KesEventName.OnCashChanged;
     private readonly List<string> calls = [];
 
-    public KesEventManagerTests() => KesEventManager.ResetForTests();
+    private readonly TestWorld world = new();
 
-    public void Dispose() => KesEventManager.ResetForTests();
+    public void Dispose() => world.Dispose();
 
     private static KesEventManager Bus => KesEventManager.Instance;
 

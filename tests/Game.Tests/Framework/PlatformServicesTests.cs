@@ -4,7 +4,6 @@ using Glintmere.Game.Tests.TestSupport;
 
 namespace Glintmere.Game.Tests.Framework;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class PlatformServicesTests : IDisposable
 {
     private readonly TestWorld world = new();

@@ -6,7 +6,6 @@ using Glintmere.Game.Tests.TestSupport;
 
 namespace Glintmere.Game.Tests.Framework;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class SkinPictureTests : IDisposable
 {
     private readonly TestWorld world = new();
@@ -58,8 +57,6 @@ public sealed class SkinPictureTests : IDisposable
     [InlineData(SkinType.Background, 1, "backdrop one")]
     public void Skin_names_are_strings_numbered_by_type_and_id(SkinType type, int id, string name)
     {
-        TemplateManager.ResetForTests();
-        StringManager.ResetForTests();
         var folder = Path.Combine(world.ContentPath, "Data", "Template");
         Directory.CreateDirectory(folder);
         File.WriteAllText(Path.Combine(folder, "StageTemplate.json"), "{\"rows\":[]}");
@@ -74,18 +71,10 @@ public sealed class SkinPictureTests : IDisposable
               {"id":401,"strchinese":"backdrop one","strenglish":"backdrop one"}
             ]}
             """);
-        try
-        {
-            TemplateManager.Instance.Init();
-            StringManager.Instance.Init();
+        TemplateManager.Instance.Init();
+        StringManager.Instance.Init();
 
-            Assert.Equal(name, SortUtil.GetShopItemName(type, id));
-        }
-        finally
-        {
-            TemplateManager.ResetForTests();
-            StringManager.ResetForTests();
-        }
+        Assert.Equal(name, SortUtil.GetShopItemName(type, id));
     }
 
     // The colour tag and prefix of the game's log lines are not part of the message.

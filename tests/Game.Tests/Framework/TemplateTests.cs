@@ -6,7 +6,6 @@ using Kestrion.EventManager;
 
 namespace Glintmere.Game.Tests.Framework;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class TemplateTests : IDisposable
 {
     private const string Stages = """
@@ -28,20 +27,13 @@ public sealed class TemplateTests : IDisposable
 
     public TemplateTests()
     {
-        TemplateManager.ResetForTests();
-        StringManager.ResetForTests();
         var folder = Path.Combine(world.ContentPath, "Data", "Template");
         Directory.CreateDirectory(folder);
         File.WriteAllText(Path.Combine(folder, "StageTemplate.json"), Stages);
         File.WriteAllText(Path.Combine(folder, "StringTemplate.json"), Strings);
     }
 
-    public void Dispose()
-    {
-        TemplateManager.ResetForTests();
-        StringManager.ResetForTests();
-        world.Dispose();
-    }
+    public void Dispose() => world.Dispose();
 
     [Fact]
     public void Init_loads_both_tables_and_logs_the_count()
@@ -132,10 +124,10 @@ public sealed class TemplateTests : IDisposable
         TemplateManager.Instance.Init();
         StringManager.Instance.Init();
         DataMngHelp.SetDefault();
-        DataMng.ResetForTests();
-        StringManager.ResetForTests();
+        world.Restart();
         world.Device.SystemLanguage = "Chinese";
 
+        TemplateManager.Instance.Init();
         StringManager.Instance.Init();
 
         Assert.Equal(LanguageType.English, StringManager.Instance.LanguageType);

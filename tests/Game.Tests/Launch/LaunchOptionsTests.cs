@@ -1,6 +1,5 @@
 namespace Glintmere.Game.Tests.Launch;
 
-[Collection(GlobalStateCollection.Name)]
 public class LaunchOptionsTests
 {
     [Fact]
@@ -45,18 +44,6 @@ public class LaunchOptionsTests
     {
         var dir = Path.Combine(Path.GetTempPath(), $"glintmere-launch-{Guid.NewGuid():N}");
         var withDir = args.Concat(new[] { "--data-dir", dir }).ToArray();
-        var savedOut = Console.Out;
-        var savedErr = Console.Error;
-        Console.SetOut(TextWriter.Null);
-        Console.SetError(TextWriter.Null);
-        try
-        {
-            Assert.Equal(code, Program.Main(withDir));
-        }
-        finally
-        {
-            Console.SetOut(savedOut);
-            Console.SetError(savedErr);
-        }
+        Assert.Equal(code, Program.Run(withDir, TextWriter.Null, TextWriter.Null));
     }
 }

@@ -5,7 +5,6 @@ using Tool = Glintmere.LevelTool.Program;
 
 namespace Glintmere.Game.Tests.LevelTool;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class RecordVerbTests : IDisposable
 {
     private readonly TestWorld world = new();

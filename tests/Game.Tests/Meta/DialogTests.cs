@@ -4,7 +4,6 @@ using Kestrion.UI;
 
 namespace Glintmere.Game.Tests.Meta;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class DialogTests : IDisposable
 {
     private MetaGame game = new("TapTap");

@@ -5,7 +5,6 @@ using Glintmere.Screens;
 
 namespace Glintmere.Game.Tests.Meta;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class FocusScrollViewTests : IDisposable
 {
     private const float Pitch = 400f;

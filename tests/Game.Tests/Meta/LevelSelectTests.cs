@@ -3,7 +3,6 @@ using Kestrion.UI;
 
 namespace Glintmere.Game.Tests.Meta;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class LevelSelectTests : IDisposable
 {
     private readonly MetaGame game = new();

@@ -14,15 +14,10 @@ namespace Glintmere.Game.Tests.Meta;
 /// </summary>
 internal sealed class MetaGame : IDisposable
 {
-    private static readonly string ShippedContent = Path.Combine(AppContext.BaseDirectory, "content");
-
     public MetaGame(string platform = "Steam")
     {
-        // A screen manager made lazily by an earlier test on its own host would capture every screen opened here.
-        UIManager.ResetForTests();
         Shell = new ShellHost(platform);
-        CopyTree(Path.Combine(ShippedContent, "Textures"), Path.Combine(World.ContentPath, "Textures"));
-        File.Copy(Path.Combine(ShippedContent, "levelpresets"), Path.Combine(World.ContentPath, "levelpresets"), overwrite: true);
+        ContentFiles.CopyShipped(World.ContentPath, "Textures", "levelpresets");
     }
 
     public ShellHost Shell { get; }
@@ -99,18 +94,4 @@ internal sealed class MetaGame : IDisposable
     public string Str(int id) => Glintmere.Framework.StringManager.Instance.GetStr(id) ?? throw new InvalidOperationException("no string " + id);
 
     public void Dispose() => Shell.Dispose();
-
-    private static void CopyTree(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from))
-        {
-            File.Copy(file, Path.Combine(to, Path.GetFileName(file)), overwrite: true);
-        }
-
-        foreach (var dir in Directory.GetDirectories(from))
-        {
-            CopyTree(dir, Path.Combine(to, Path.GetFileName(dir)));
-        }
-    }
 }

@@ -7,7 +7,6 @@ using Kestrion.UI;
 
 namespace Glintmere.Game.Tests.Meta;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class SettingsTests : IDisposable
 {
     private readonly MetaGame game = new();

@@ -6,7 +6,6 @@ using Kestrion.UI;
 
 namespace Glintmere.Game.Tests.Meta;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class ShopTests : IDisposable
 {
     private readonly MetaGame game = new();

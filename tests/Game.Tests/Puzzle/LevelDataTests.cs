@@ -6,7 +6,6 @@ using Kestrion.EventManager;
 
 namespace Glintmere.Game.Tests.Puzzle;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class LevelDataTests : IDisposable
 {
     private readonly TestWorld world = new();

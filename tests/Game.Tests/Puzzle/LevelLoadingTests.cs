@@ -6,7 +6,6 @@ using Kestrion.Data;
 
 namespace Glintmere.Game.Tests.Puzzle;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class LevelLoadingTests : IDisposable
 {
     private const string Mixed = "{\"tubes\":[{\"colors\":[2,5,2,5]},{\"colors\":[]},{\"colors\":[5,2,5,2]},{\"colors\":[]}]}";
@@ -149,7 +148,7 @@ public sealed class LevelLoadingTests : IDisposable
     {
         Archive((1, Mixed));
         Load(1);
-        DataMng.ResetForTests();
+        world.Restart();
 
         Assert.Equal(["2,5,2,5", "5,2,5,2", "", ""], DataMng.Instance.LevelData.TubeList!.Select(Boards.Describe));
         Assert.Equal(FloorUtils.GetMD5Hash(Mixed), DataMng.Instance.LevelData.LevelMD5Hash);

@@ -111,7 +111,6 @@ public sealed class TubeObjectTests
     }
 }
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class TubeObjectRemoveTests : IDisposable
 {
     private const string FloorDebugPrefix = "[Card] ";

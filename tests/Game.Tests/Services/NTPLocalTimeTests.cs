@@ -4,7 +4,6 @@ using Kestrion.Data;
 
 namespace Glintmere.Game.Tests.Services;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class NTPLocalTimeTests : IDisposable
 {
     private readonly TestWorld world = new();
@@ -23,7 +22,7 @@ public sealed class NTPLocalTimeTests : IDisposable
     private NTPLocalTime Relaunch(long closedSeconds, long clockMove = 0, bool restartDevice = false)
     {
         NTPLocalTime.Instance.SessionEnd();
-        NTPLocalTime.ResetForTests();
+        world.Restart();
         PassRealTime(closedSeconds);
         world.Clock.UtcNow = world.Clock.UtcNow.AddSeconds(clockMove);
         if (restartDevice)

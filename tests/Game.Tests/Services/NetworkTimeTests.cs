@@ -6,7 +6,6 @@ using Glintmere.Services;
 
 namespace Glintmere.Game.Tests.Services;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class NetworkTimeTests : IDisposable
 {
     private readonly TestWorld world = new();

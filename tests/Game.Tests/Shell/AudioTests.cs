@@ -6,7 +6,6 @@ using Glintmere.Services;
 
 namespace Glintmere.Game.Tests.Shell;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class AudioTests : IDisposable
 {
     private readonly ShellHost shell = new ShellHost().OpenBare();

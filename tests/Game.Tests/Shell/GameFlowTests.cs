@@ -8,7 +8,6 @@ using Kestrion.UI;
 
 namespace Glintmere.Game.Tests.Shell;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class GameFlowTests : IDisposable
 {
     private const string Preset = "{\"tubes\":[{\"colors\":[1,1,2,2]},{\"colors\":[2,2,1,1]},{\"colors\":[]}]}";
@@ -154,10 +153,10 @@ public sealed class GameFlowTests : IDisposable
         Assert.Equal(moved, Data.LevelData.TubeList!.Select(t => t.BallCount));
         Assert.True(Gm.IsGaming);
 
-        Gm.IsGaming = false;
-        LevelReader.ResetForTests();
+        // A new build ships another preset for the saved level: the next run rebuilds it.
         File.Delete(Path.Combine(shell.World.ContentPath, LevelReader.ArchiveName));
         PresetArchive.Write(shell.World.ContentPath, new Dictionary<int, string> { [1] = Preset, [2] = OtherPreset, [3] = Preset });
+        shell.Restart();
         Gm.StartGame();
         Assert.Equal((2, 4), (Data.LevelData.Level, Data.LevelData.TubeCount()));
     }

@@ -3,7 +3,6 @@ using Kestrion.NativeSDK;
 
 namespace Glintmere.Game.Tests.Shell;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class PlatformTests : IDisposable
 {
     private readonly ShellHost shell = new();
@@ -44,7 +43,7 @@ public sealed class PlatformTests : IDisposable
         AppConfig.LoadPlatformInfo();
         Assert.Equal((PlatformType.Google, true), (AppConfig.platform, AppConfig.IsDebug));
 
-        AppConfig.ResetForTests();
+        shell.World.Restart();
         File.Delete(ConfigFile);
         AppConfig.LoadPlatformInfo();
         Assert.Equal((PlatformType.TapTap, false), (AppConfig.platform, AppConfig.IsDebug));
@@ -111,17 +110,9 @@ public sealed class PlatformTests : IDisposable
     [Fact]
     public void Unknown_platform_on_the_command_line_exits_with_code_2()
     {
-        var error = Console.Error;
         using var captured = new StringWriter();
-        Console.SetError(captured);
-        try
-        {
-            Assert.Equal(2, Program.Main(["--platform", "Nowhere", "--headless"]));
-        }
-        finally
-        {
-            Console.SetError(error);
-        }
+
+        Assert.Equal(2, Program.Run(["--platform", "Nowhere", "--headless"], TextWriter.Null, captured));
 
         Assert.Contains("Nowhere", captured.ToString(), StringComparison.Ordinal);
     }

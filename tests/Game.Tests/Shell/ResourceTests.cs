@@ -6,7 +6,6 @@ using Kestrion.EventManager;
 
 namespace Glintmere.Game.Tests.Shell;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class ResourceTests : IDisposable
 {
     private readonly ShellHost shell = new ShellHost().OpenBare();

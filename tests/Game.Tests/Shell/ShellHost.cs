@@ -1,41 +1,24 @@
-using Glintmere.Data;
-using Glintmere.DevTools;
-using Glintmere.Engine.Audio;
-using Glintmere.Engine.Content;
 using Glintmere.Engine.Hosting;
-using Glintmere.Engine.Scene;
 using Glintmere.Engine.Timing;
 using Glintmere.Framework;
 using Glintmere.Game.Tests.TestSupport;
-using Glintmere.Puzzle;
-using Glintmere.Services;
-using Glintmere.Solver;
-using Kestrion;
-using Kestrion.EventManager;
-using Kestrion.NativeSDK;
 using Kestrion.UI;
 
 namespace Glintmere.Game.Tests.Shell;
 
 /// <summary>
 /// A headless game in a temp folder: the shipped tables, configuration and audio copied into the content
-/// folder (plus whatever a test writes there), a headless host whose frames last <see cref="Step"/> seconds,
-/// and every shell singleton reset on dispose. <see cref="Restart"/> starts the process over on the same
-/// data folder.
+/// folder (plus whatever a test writes there), and a headless host whose frames last <see cref="Step"/>
+/// seconds, in the test's own world. <see cref="Restart"/> starts the process over on the same data folder.
 /// </summary>
 internal sealed class ShellHost : IDisposable
 {
     public const double Step = 0.05;
 
-    private static readonly string ShippedContent = Path.Combine(AppContext.BaseDirectory, "content");
-
     public ShellHost(string platform = "Steam", bool debug = false)
     {
         World = new TestWorld();
-        foreach (var folder in new[] { "Data", "Config", "Audio" })
-        {
-            CopyTree(Path.Combine(ShippedContent, folder), Path.Combine(World.ContentPath, folder));
-        }
+        ContentFiles.CopyShipped(World.ContentPath, "Data", "Config", "Audio");
 
         SetPlatformInfo(platform, debug);
     }
@@ -76,7 +59,8 @@ internal sealed class ShellHost : IDisposable
     /// <summary>Ends the process (no save on quit, as on a killed app) and boots again on the same data.</summary>
     public ShellHost Restart()
     {
-        TearDownProcess();
+        Start = null;
+        World.Restart();
         return Boot();
     }
 
@@ -95,59 +79,11 @@ internal sealed class ShellHost : IDisposable
         where T : BaseUI =>
         UIManager.Instance.GetUIByName(name) as T ?? throw new InvalidOperationException(name + " is not open");
 
-    public void Dispose()
-    {
-        TearDownProcess();
-        World.Dispose();
-    }
+    public void Dispose() => World.Dispose();
 
     private void OpenHost()
     {
         Host = new EngineHost(new HeadlessBackend { FixedStep = Step }, new HostOptions { ContentRoot = World.ContentPath });
         Host.Open();
-        Resources.Root = World.ContentPath;
-        AudioSystem.Device = new SilentAudioDevice();
-    }
-
-    private void TearDownProcess()
-    {
-        SortSolver.StopService();
-        DataMng.ResetForTests();
-        if (EngineTime.IsInstalled)
-        {
-            EngineTime.Reset();
-        }
-
-        Host?.Dispose();
-        UIManager.ResetForTests();
-        GameManager.ResetForTests();
-        AudioMng.ResetForTests();
-        KesResManager.ResetForTests();
-        AppConfig.ResetForTests();
-        PlatformMng.ResetForTests();
-        LogicMng.ResetForTests();
-        TemplateManager.ResetForTests();
-        StringManager.ResetForTests();
-        KesEventManager.ResetForTests();
-        NTPLocalTime.ResetForTests();
-        LevelReader.ResetForTests();
-        FloorDebug.ResetForTests();
-        GMTools.isOpenDebug = false;
-        VorlicFramework.Console.RuntimeConsole.ResetForTests();
-        Start = null;
-    }
-
-    private static void CopyTree(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from))
-        {
-            File.Copy(file, Path.Combine(to, Path.GetFileName(file)), overwrite: true);
-        }
-
-        foreach (var dir in Directory.GetDirectories(from))
-        {
-            CopyTree(dir, Path.Combine(to, Path.GetFileName(dir)));
-        }
     }
 }

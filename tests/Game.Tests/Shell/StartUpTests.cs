@@ -7,7 +7,6 @@ using Kestrion.UI;
 
 namespace Glintmere.Game.Tests.Shell;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class StartUpTests : IDisposable
 {
     private const string FirstLaunchFloorData =
@@ -15,11 +14,7 @@ public sealed class StartUpTests : IDisposable
 
     private readonly ShellHost shell = new();
 
-    public void Dispose()
-    {
-        shell.Dispose();
-        NetworkTime.ReceiveTimeoutMs = 5000;
-    }
+    public void Dispose() => shell.Dispose();
 
     [Fact]
     public void Fresh_start_up_runs_its_steps_in_order_and_writes_only_the_first_launch_floor_record()

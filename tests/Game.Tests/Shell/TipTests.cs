@@ -2,7 +2,6 @@ using Kestrion.UI;
 
 namespace Glintmere.Game.Tests.Shell;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class TipTests : IDisposable
 {
     private readonly ShellHost shell = new ShellHost().OpenBare();

@@ -7,7 +7,6 @@ using Kestrion.UI;
 
 namespace Glintmere.Game.Tests.Shell;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class UIManagerTests : IDisposable
 {
     private readonly ShellHost shell = new ShellHost().OpenBare();

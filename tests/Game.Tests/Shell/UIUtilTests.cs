@@ -5,7 +5,6 @@ using Kestrion.UI;
 
 namespace Glintmere.Game.Tests.Shell;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class UIUtilTests : IDisposable
 {
     private readonly ShellHost shell = new ShellHost().OpenBare();

@@ -7,7 +7,6 @@ using Kestrion.EventManager;
 
 namespace Glintmere.Game.Tests.Solver;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class SolverServiceTests : IDisposable
 {
     private static readonly string[] Solvable = ["1,1,2,2", "2,2,1,1", "", ""];

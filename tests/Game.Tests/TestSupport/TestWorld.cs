@@ -1,15 +1,16 @@
 using Glintmere.Data;
 using Glintmere.Engine.Diagnostics;
 using Glintmere.Framework;
-using Glintmere.Services;
 using Kestrion.Data;
-using Kestrion.EventManager;
 
 namespace Glintmere.Game.Tests.TestSupport;
 
 /// <summary>
-/// A fresh process state for one test: temp data folders, the shipped settings, fake clock and uptime,
-/// stepped timers, a queued main thread, and every log line recorded. Dispose restores the defaults.
+/// A fresh run of the game for one test: its own <see cref="GameWorld"/> (so tests share nothing and run in
+/// parallel), temp data and content folders, the shipped settings, fake clock and uptime, stepped timers, a
+/// queued main thread, and every log line recorded. <see cref="Restart"/> ends the run and starts a new
+/// one on the same folders and fakes, as a relaunch of the app would. Dispose ends the run and deletes the
+/// folders.
 /// </summary>
 public sealed class TestWorld : IDisposable
 {
@@ -22,24 +23,11 @@ public sealed class TestWorld : IDisposable
         DataPath = Path.Combine(Root, "data");
         ContentPath = Path.Combine(Root, "content");
         Directory.CreateDirectory(ContentPath);
-        ResetAll();
-        AppPaths.PersistentDataPath = DataPath;
-        AppPaths.ReadOnlyDataPath = ContentPath;
-        GameSettings.Current = new GameSettings
-        {
-            StorageKey = Key,
-            StorageIv = Iv,
-            GiftKeys = new() { [GiftKeyType.Cash] = "kelp415" },
-            NtpHost = "127.0.0.1",
-        };
-        PlatformServices.Uptime = Uptime;
-        PlatformServices.WallClock = Clock;
-        PlatformServices.Timers = Timers;
-        PlatformServices.MainThread = MainThread;
-        PlatformServices.Device = Device;
-        EngineLog.ConsoleWriter = null;
-        EngineLog.MessageReceived += Record;
+        Game = StartRun();
     }
+
+    /// <summary>The run in progress.</summary>
+    public GameWorld Game { get; private set; }
 
     public string Root { get; }
 
@@ -53,9 +41,9 @@ public sealed class TestWorld : IDisposable
 
     public FakeDevice Device { get; } = new();
 
-    public SteppedTimerService Timers { get; } = new();
+    public SteppedTimerService Timers { get; private set; } = new();
 
-    public QueuedMainThreadDispatcher MainThread { get; } = new();
+    public QueuedMainThreadDispatcher MainThread { get; private set; } = new();
 
     public List<(string Text, LogLevel Level)> Logs { get; } = [];
 
@@ -74,12 +62,18 @@ public sealed class TestWorld : IDisposable
 
     public string DecryptFile(string recordName) => SecurityUtil.Decrypt(File.ReadAllText(FilePath(recordName)), Key);
 
+    /// <summary>Ends the run (nothing is saved on the way out, as when the app is killed) and starts a new one.</summary>
+    public void Restart()
+    {
+        Game.Dispose();
+        Timers = new SteppedTimerService();
+        MainThread = new QueuedMainThreadDispatcher();
+        Game = StartRun();
+    }
+
     public void Dispose()
     {
-        EngineLog.MessageReceived -= Record;
-        EngineLog.ConsoleWriter = Console.Error;
-        ResetAll();
-        PlatformServices.ResetForTests();
+        Game.Dispose();
         try
         {
             Directory.Delete(Root, recursive: true);
@@ -89,19 +83,26 @@ public sealed class TestWorld : IDisposable
         }
     }
 
-    private static void ResetAll()
+    private GameWorld StartRun()
     {
-        // The solver's worker reads the records, so it stops before anything it reads is reset.
-        Glintmere.Solver.SortSolver.StopService();
-        DataMng.ResetForTests();
-        NTPLocalTime.ResetForTests();
-        DateTimeUtil.ResetForTests();
-        KesEventManager.ResetForTests();
-        TemplateManager.ResetForTests();
-        StringManager.ResetForTests();
-        GameSettings.ResetForTests();
-        StorageHelp.BeforeReplaceForTests = null;
-        Glintmere.Puzzle.LevelReader.ResetForTests();
+        var world = GameWorld.Start();
+        AppPaths.PersistentDataPath = DataPath;
+        AppPaths.ReadOnlyDataPath = ContentPath;
+        GameSettings.Current = new GameSettings
+        {
+            StorageKey = Key,
+            StorageIv = Iv,
+            GiftKeys = new() { [GiftKeyType.Cash] = "kelp415" },
+            NtpHost = "127.0.0.1",
+        };
+        PlatformServices.Uptime = Uptime;
+        PlatformServices.WallClock = Clock;
+        PlatformServices.Timers = Timers;
+        PlatformServices.MainThread = MainThread;
+        PlatformServices.Device = Device;
+        EngineLog.ConsoleWriter = null;
+        EngineLog.MessageReceived += Record;
+        return world;
     }
 
     private void Record(string condition, string stackTrace, LogLevel level)

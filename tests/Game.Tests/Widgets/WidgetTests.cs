@@ -1,6 +1,7 @@
 using Glintmere.Engine.Animation;
 using Glintmere.Engine.Rendering;
 using Glintmere.Engine.Scene;
+using Glintmere.Game.Tests.TestSupport;
 using Glintmere.Widgets;
 using Kestrion.UI;
 
@@ -73,6 +74,7 @@ public sealed class WidgetTests
     [Fact]
     public void A_material_curve_without_loop_holds_its_last_value_and_replays_from_the_start()
     {
+        using var world = new TestWorld();
         var stage = new Stage(new Glintmere.Engine.Timing.GameClock(), new System.Numerics.Vector2(100, 100));
         var go = stage.CreateObject("fx");
         go.AddComponent<Image>().Material = "Glow";
@@ -80,7 +82,6 @@ public sealed class WidgetTests
         anim.mat = "Glow";
         anim.variable = "_Power";
         anim.anim = AnimationCurve.Linear(0f, 0f, 1f, 2f);
-        MaterialParams.ResetForTests();
 
         for (var i = 0; i < 30; i++)
         {

@@ -9,7 +9,7 @@ namespace Glintmere.Ads;
 /// above every screen. Everything runs on the main thread on the engine's unscaled clock, so a paused game
 /// does not hold a video up and tests step it frame by frame.
 /// </summary>
-public sealed class LocalRewardedVideoSdk : IAdSdk, IFrameSystem
+public sealed class LocalRewardedVideoSdk : IAdSdk, IFrameSystem, IDisposable
 {
     public const double LoadDelay = 0.5;
 
@@ -85,6 +85,8 @@ public sealed class LocalRewardedVideoSdk : IAdSdk, IFrameSystem
     }
 
     /// <summary>Unhooks from the frame loop and forgets pending loads.</summary>
+    public void Dispose() => Detach();
+
     public void Detach()
     {
         scheduler?.Unregister(FramePhase.Update, this);

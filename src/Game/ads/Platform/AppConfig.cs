@@ -6,21 +6,41 @@ namespace Kestrion.NativeSDK;
 
 /// <summary>
 /// Version, distribution platform and debug flag of the build. The platform and the flag come from the
-/// configuration asset at start-up; the command line may override either for testing.
+/// configuration asset at start-up; the command line may override either for testing. All four values
+/// belong to the run.
 /// </summary>
 public static class AppConfig
 {
     public const int Version = 30;
     public const string BundleVersion = "3.0";
 
-    public static PlatformType platform = PlatformType.TapTap;
-    public static bool isDebug;
+    public static PlatformType platform
+    {
+        get => Run.Platform;
+        set => Run.Platform = value;
+    }
+
+    public static bool isDebug
+    {
+        get => Run.IsDebug;
+        set => Run.IsDebug = value;
+    }
 
     /// <summary>Replaces the asset's platform when set (command line "--platform NAME").</summary>
-    public static PlatformType? PlatformOverride { get; set; }
+    public static PlatformType? PlatformOverride
+    {
+        get => Run.PlatformOverride;
+        set => Run.PlatformOverride = value;
+    }
 
     /// <summary>Turns the debug flag on whatever the asset says (command line "--debug").</summary>
-    public static bool DebugOverride { get; set; }
+    public static bool DebugOverride
+    {
+        get => Run.DebugOverride;
+        set => Run.DebugOverride = value;
+    }
+
+    private static Values Run => World.Current.State<Values>();
 
     public static bool IsDebug => isDebug;
 
@@ -74,11 +94,15 @@ public static class AppConfig
         }
     }
 
-    internal static void ResetForTests()
+    /// <summary>One run's build values.</summary>
+    internal sealed class Values
     {
-        platform = PlatformType.TapTap;
-        isDebug = false;
-        PlatformOverride = null;
-        DebugOverride = false;
+        public PlatformType Platform { get; set; } = PlatformType.TapTap;
+
+        public bool IsDebug { get; set; }
+
+        public PlatformType? PlatformOverride { get; set; }
+
+        public bool DebugOverride { get; set; }
     }
 }

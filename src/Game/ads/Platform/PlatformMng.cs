@@ -10,16 +10,14 @@ namespace Kestrion.NativeSDK;
 /// </summary>
 public sealed class PlatformMng
 {
-    private static PlatformMng? instance;
-
     public string userId = string.Empty;
     public bool isLogin;
 
-    private PlatformMng()
+    internal PlatformMng()
     {
     }
 
-    public static PlatformMng Instance => instance ??= new PlatformMng();
+    public static PlatformMng Instance => World.Current.Get<PlatformMng>();
 
     /// <summary>How many times the login asked the advertising layer to start.</summary>
     public int AdInitCount { get; private set; }
@@ -59,12 +57,4 @@ public sealed class PlatformMng
     }
 
     public string GetUserId() => userId;
-
-    internal static void ResetForTests()
-    {
-        instance = null;
-
-        // The login starts the ad layer, so a reset login forgets it too.
-        AdMng.ResetLayerForTests();
-    }
 }

@@ -27,8 +27,12 @@ public class FloorData : Storage
 
     private IDisposable? powerRecoverTimer;
 
-    /// <summary>Told the new music volume (0 to 100) whenever it is set; the audio service listens here.</summary>
-    public static event Action<float>? MusicVolumeSet;
+    /// <summary>Told the new music volume (0 to 100) whenever it is set in this run; the audio service listens here.</summary>
+    public static event Action<float>? MusicVolumeSet
+    {
+        add => World.Current.State<Listeners>().MusicVolumeSet += value;
+        remove => World.Current.State<Listeners>().MusicVolumeSet -= value;
+    }
 
     public override string GetName() => "FloorData";
 
@@ -78,7 +82,7 @@ public class FloorData : Storage
     {
         musicVolume = volumn;
         Save();
-        MusicVolumeSet?.Invoke(volumn);
+        World.Current.State<Listeners>().MusicVolumeSet?.Invoke(volumn);
     }
 
     public void SetLanguageUse(LanguageType value)
@@ -178,5 +182,11 @@ public class FloorData : Storage
         powerRecoverStartTime = now - rest;
         RecoverPower((int)units);
         Save();
+    }
+
+    /// <summary>One run's listeners of the record's settings.</summary>
+    internal sealed class Listeners
+    {
+        public Action<float>? MusicVolumeSet { get; set; }
     }
 }

@@ -7,12 +7,14 @@ namespace Kestrion.Data;
 /// </summary>
 public abstract class Storage
 {
-    private static string loadingName = string.Empty;
+    // A file is read from start to end on one thread, so the name of the one being read is per thread.
+    [ThreadStatic]
+    private static string? loadingName;
 
-    /// <summary>The name of the record whose file is being read right now; "" at all other times.</summary>
+    /// <summary>The name of the record whose file this thread is reading right now; "" at all other times.</summary>
     public static string LoadingName
     {
-        get => loadingName;
+        get => loadingName ?? string.Empty;
         internal set => loadingName = value ?? string.Empty;
     }
 

@@ -17,7 +17,11 @@ public static class StorageHelp
     public static string StorageKey => GameSettings.Current.StorageKey;
 
     /// <summary>Called between writing the temporary file and the replace; lets tests interrupt a save there.</summary>
-    internal static Action<string>? BeforeReplaceForTests { get; set; }
+    internal static Action<string>? BeforeReplaceForTests
+    {
+        get => World.Current.State<TestHooks>().BeforeReplace;
+        set => World.Current.State<TestHooks>().BeforeReplace = value;
+    }
 
     public static string GetDataFilePath(Storage record) => AppPaths.PersistentDataPath + "/" + record.GetName() + ".dat";
 
@@ -101,5 +105,11 @@ public static class StorageHelp
         catch (UnauthorizedAccessException)
         {
         }
+    }
+
+    /// <summary>One run's fault-injection points.</summary>
+    internal sealed class TestHooks
+    {
+        public Action<string>? BeforeReplace { get; set; }
     }
 }

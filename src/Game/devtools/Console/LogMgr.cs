@@ -12,7 +12,6 @@ namespace VorlicFramework.Console;
 public sealed class LogMgr : IDisposable
 {
     private static readonly Lock SubscriptionGate = new();
-    private static LogMgr? subscribed;
 
     private readonly List<Log> _AllLogs = [];
     private readonly Queue<Log> _TmpLogs = new();
@@ -30,14 +29,15 @@ public sealed class LogMgr : IDisposable
     {
         this.onLog = onLog ?? throw new ArgumentNullException(nameof(onLog));
         this.onClear = onClear;
+        var capture = Glintmere.Framework.World.Current.State<Capture>();
         lock (SubscriptionGate)
         {
-            if (subscribed != null)
+            if (capture.Store != null)
             {
-                EngineLog.MessageReceived -= subscribed.OnEngineMessage;
+                EngineLog.MessageReceived -= capture.Store.OnEngineMessage;
             }
 
-            subscribed = this;
+            capture.Store = this;
             EngineLog.MessageReceived += OnEngineMessage;
         }
     }
@@ -127,12 +127,13 @@ public sealed class LogMgr : IDisposable
     /// <summary>Stops capturing.</summary>
     public void Dispose()
     {
+        var capture = Glintmere.Framework.World.CurrentOrNull?.State<Capture>();
         lock (SubscriptionGate)
         {
             EngineLog.MessageReceived -= OnEngineMessage;
-            if (subscribed == this)
+            if (capture != null && capture.Store == this)
             {
-                subscribed = null;
+                capture.Store = null;
             }
         }
     }
@@ -145,4 +146,10 @@ public sealed class LogMgr : IDisposable
     };
 
     private void OnEngineMessage(string condition, string stackTrace, LogLevel level) => LogCallback(condition, stackTrace, TypeOf(level));
+
+    /// <summary>The store that captures the run's log.</summary>
+    internal sealed class Capture
+    {
+        public LogMgr? Store { get; set; }
+    }
 }

@@ -24,10 +24,19 @@ public sealed class RuntimeConsole : Component
     private float _Mono;
     private Vector2 lastWindow;
 
-    public static RuntimeConsole? instance { get; private set; }
+    /// <summary>The run's console, while one exists.</summary>
+    public static RuntimeConsole? instance
+    {
+        get => Glintmere.Framework.World.Current.Find<RuntimeConsole>();
+        private set => Glintmere.Framework.World.Current.Put(value);
+    }
 
     /// <summary>Name given to entries as the active scene's; the game has one scene.</summary>
-    public static string SceneName { get; set; } = "Game";
+    public static string SceneName
+    {
+        get => Glintmere.Framework.World.Current.State<SceneLabel>().Name;
+        set => Glintmere.Framework.World.Current.State<SceneLabel>().Name = value;
+    }
 
     public ConsoleMini? consoleMini { get; set; }
 
@@ -78,11 +87,10 @@ public sealed class RuntimeConsole : Component
         consoleMini?.SetActive(true);
     }
 
-    internal static void ResetForTests()
+    /// <summary>One run's scene name for entries.</summary>
+    internal sealed class SceneLabel
     {
-        instance?.logMgr?.Dispose();
-        instance = null;
-        SceneName = "Game";
+        public string Name { get; set; } = "Game";
     }
 
     protected override void Awake()

@@ -15,8 +15,6 @@ public sealed class GameSettings
 {
     public const string FileName = "GameSettings.json";
 
-    private static GameSettings? current;
-
     public string StorageKey { get; set; } = string.Empty;
 
     public string StorageIv { get; set; } = string.Empty;
@@ -33,11 +31,11 @@ public sealed class GameSettings
     /// <summary>The rewarded-video slot id (the same for both orientations).</summary>
     public string AdRewardSlotId { get; set; } = string.Empty;
 
-    /// <summary>The settings in force, loaded from the two folders on first use.</summary>
+    /// <summary>The settings in force in this run, loaded from the two folders on first use.</summary>
     public static GameSettings Current
     {
-        get => current ??= Load(AppPaths.ReadOnlyDataPath, AppPaths.PersistentDataPath);
-        set => current = value;
+        get => World.Current.Get<GameSettings>();
+        set => World.Current.Put(value);
     }
 
     /// <summary>Reads the content folder's settings and lays the player folder's file over them.</summary>
@@ -69,8 +67,6 @@ public sealed class GameSettings
 
         return FromJson(merged);
     }
-
-    internal static void ResetForTests() => current = null;
 
     private static GameSettings FromJson(JObject merged)
     {

@@ -1,21 +1,19 @@
 namespace Kestrion.EventManager;
 
 /// <summary>
-/// The process-wide, string-named, synchronous event bus. Handler lists are immutable: registering or
+/// The run's string-named, synchronous event bus. Handler lists are immutable: registering or
 /// removing stores a new array, so a dispatch already under way keeps walking the list it started with and
 /// changes made by handlers take effect from the next send. Main thread only; no locking.
 /// </summary>
 public sealed class KesEventManager
 {
-    private static KesEventManager? instance;
-
     private readonly Dictionary<string, KesEventHandle[]> eventCallback = new(StringComparer.Ordinal);
 
-    private KesEventManager()
+    internal KesEventManager()
     {
     }
 
-    public static KesEventManager Instance => instance ??= new KesEventManager();
+    public static KesEventManager Instance => Glintmere.Framework.World.Current.Get<KesEventManager>();
 
     /// <summary>Appends the handler to the name's list; a handler registered twice runs twice.</summary>
     public void RegisterEventMessage(string eventName, KesEventHandle handle)
@@ -90,6 +88,4 @@ public sealed class KesEventManager
 
     /// <summary>Whether the name has an entry in the map (possibly with an empty list).</summary>
     internal bool HasEntry(string eventName) => eventCallback.ContainsKey(eventName);
-
-    internal static void ResetForTests() => instance = null;
 }

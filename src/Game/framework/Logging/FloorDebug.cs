@@ -6,23 +6,16 @@ namespace Glintmere.Framework;
 
 /// <summary>
 /// The game's log calls: every message gets the "[Card] " prefix and a colour tag for the engine log's
-/// rich-text console. <see cref="Init"/> (debug builds) also copies every engine log message, from any
-/// thread, into the file at <see cref="LogPath"/>.
+/// rich-text console. <see cref="Init"/> (debug builds) also copies every engine log message of the run,
+/// from any thread, into the file at <see cref="LogPath"/>.
 /// </summary>
 public static class FloorDebug
 {
     private const string Prefix = "[Card] ";
-    private static readonly Lock FileGate = new();
     private static readonly UTF8Encoding Utf8WithBom = new(encoderShouldEmitUTF8Identifier: true);
-    private static bool subscribed;
 
-    static FloorDebug()
-    {
-        LogPath = BuildLogPath();
-    }
-
-    /// <summary>The log file of this run, fixed at the first use of the class.</summary>
-    public static string LogPath { get; private set; }
+    /// <summary>The log file of this run, fixed at its first use in the run.</summary>
+    public static string LogPath => World.Current.State<LogFile>().Path;
 
     public static void Log(object? str) => EngineLog.Info($"<color=EEEEE0>{Prefix}{str}</color>");
 
@@ -32,59 +25,74 @@ public static class FloorDebug
 
     public static void Error(object? str) => EngineLog.Error($"<color=red>{Prefix}{str}</color>");
 
-    /// <summary>Starts copying every engine log message into <see cref="LogPath"/>. A second call does nothing.</summary>
+    /// <summary>Starts copying every engine log message of the run into <see cref="LogPath"/>. A second call does nothing.</summary>
     public static void Init()
     {
-        lock (FileGate)
+        var file = World.Current.State<LogFile>();
+        lock (file.Gate)
         {
-            if (subscribed)
+            if (file.Subscribed)
             {
                 return;
             }
 
-            subscribed = true;
+            file.Subscribed = true;
         }
 
-        EngineLog.MessageReceived += LogCallback;
+        EngineLog.MessageReceived += file.Append;
     }
 
-    /// <summary>Appends one message and CR LF to the log file; a new file starts with the UTF-8 byte-order mark.</summary>
-    public static void LogCallback(string condition, string stackTrace, LogLevel type)
+    /// <summary>Appends one message and CR LF to the run's log file; a new file starts with the UTF-8 byte-order mark.</summary>
+    public static void LogCallback(string condition, string stackTrace, LogLevel type) =>
+        World.Current.State<LogFile>().Append(condition, stackTrace, type);
+
+    /// <summary>One run's log file: its name is fixed at first use.</summary>
+    internal sealed class LogFile
     {
-        _ = stackTrace;
-        _ = type;
-        lock (FileGate)
+        private string? path;
+
+        public Lock Gate { get; } = new();
+
+        public bool Subscribed { get; set; }
+
+        public string Path
         {
-            var folder = Path.GetDirectoryName(LogPath);
-            if (!string.IsNullOrEmpty(folder))
+            get
             {
-                Directory.CreateDirectory(folder);
+                lock (Gate)
+                {
+                    return path ??= BuildLogPath();
+                }
             }
-
-            using var stream = new FileStream(LogPath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            using var writer = new StreamWriter(stream, Utf8WithBom);
-            writer.Write(condition);
-            writer.Write("\r\n");
         }
-    }
 
-    /// <summary>Stops the file capture and fixes a new <see cref="LogPath"/>; for test hosts only.</summary>
-    internal static void ResetForTests()
-    {
-        EngineLog.MessageReceived -= LogCallback;
-        lock (FileGate)
+        public void Append(string condition, string stackTrace, LogLevel type)
         {
-            subscribed = false;
-            LogPath = BuildLogPath();
-        }
-    }
+            _ = stackTrace;
+            _ = type;
+            var file = Path;
+            lock (Gate)
+            {
+                var folder = System.IO.Path.GetDirectoryName(file);
+                if (!string.IsNullOrEmpty(folder))
+                {
+                    Directory.CreateDirectory(folder);
+                }
 
-    private static string BuildLogPath()
-    {
-        // The file name follows the device's local clock, not the corrected game clock.
+                using var stream = new FileStream(file, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+                using var writer = new StreamWriter(stream, Utf8WithBom);
+                writer.Write(condition);
+                writer.Write("\r\n");
+            }
+        }
+
+        private static string BuildLogPath()
+        {
+            // The file name follows the device's local clock, not the corrected game clock.
 #pragma warning disable RS0030
-        var now = DateTime.Now;
+            var now = DateTime.Now;
 #pragma warning restore RS0030
-        return AppPaths.PersistentDataPath + "/Log" + string.Format(CultureInfo.InvariantCulture, "_{0:yyyy_MM_dd_HH_mm}.txt", now);
+            return AppPaths.PersistentDataPath + "/Log" + string.Format(CultureInfo.InvariantCulture, "_{0:yyyy_MM_dd_HH_mm}.txt", now);
+        }
     }
 }

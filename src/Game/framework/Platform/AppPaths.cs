@@ -1,27 +1,34 @@
 namespace Glintmere.Framework;
 
 /// <summary>
-/// The two data folders the game reads and writes. The host sets them at start-up (from the command
-/// line or the platform); tests point them at temporary folders.
+/// The two data folders the game reads and writes, per <see cref="World"/>. The host sets them at start-up
+/// (from the command line or the platform); tests point them at temporary folders.
 /// </summary>
 public static class AppPaths
 {
-    private static string? persistentDataPath;
-    private static string? readOnlyDataPath;
-
     /// <summary>Folder of the player's record files and the debug log. Defaults to the per-user
     /// application data folder ("Glintmere" under the platform's local application data).</summary>
     public static string PersistentDataPath
     {
-        get => persistentDataPath ??= DefaultPersistentDataPath();
-        set => persistentDataPath = Path.GetFullPath(value);
+        get
+        {
+            var folders = World.Current.State<Folders>();
+            return folders.Persistent ??= DefaultPersistentDataPath();
+        }
+
+        set => World.Current.State<Folders>().Persistent = Path.GetFullPath(value);
     }
 
     /// <summary>Folder of the installed, read-only content (level archive, tables, art, audio).</summary>
     public static string ReadOnlyDataPath
     {
-        get => readOnlyDataPath ??= Path.Combine(AppContext.BaseDirectory, "content");
-        set => readOnlyDataPath = Path.GetFullPath(value);
+        get
+        {
+            var folders = World.Current.State<Folders>();
+            return folders.ReadOnly ??= Path.Combine(AppContext.BaseDirectory, "content");
+        }
+
+        set => World.Current.State<Folders>().ReadOnly = Path.GetFullPath(value);
     }
 
     private static string DefaultPersistentDataPath()
@@ -33,5 +40,13 @@ public static class AppPaths
         }
 
         return Path.Combine(root, "Glintmere");
+    }
+
+    /// <summary>One run's folders; null until set or first read.</summary>
+    internal sealed class Folders
+    {
+        public string? Persistent { get; set; }
+
+        public string? ReadOnly { get; set; }
     }
 }

@@ -8,22 +8,21 @@ namespace Kestrion;
 
 /// <summary>
 /// Loads resources by path: object templates, audio clips and sprites out of atlases under "Textures/".
-/// Atlases and sprites are cached for the whole process, a failed load as a missing entry. Main thread only.
+/// Atlases and sprites are cached for the whole run, a failed load as a missing entry. Main thread only.
 /// </summary>
 public sealed class KesResManager
 {
-    private static KesResManager? instance;
-    private static readonly Dictionary<string, SpriteAtlas?> atlasDic = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, Sprite?> SpriteList = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SpriteAtlas?> atlasDic = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Sprite?> spriteList = new(StringComparer.Ordinal);
 
-    private KesResManager()
+    internal KesResManager()
     {
     }
 
-    public static KesResManager Instance => instance ??= new KesResManager();
+    public static KesResManager Instance => World.Current.Get<KesResManager>();
 
     /// <summary>How many atlas loads were tried (cached failures included).</summary>
-    internal static int AtlasCount => atlasDic.Count;
+    internal static int AtlasCount => Instance.atlasDic.Count;
 
     /// <summary>The object template registered under <paramref name="path"/>, or null.</summary>
     public TemplateObject? LoadTemplateObject(string path) => Templates.Has(path) ? new TemplateObject(path) : null;
@@ -56,20 +55,13 @@ public sealed class KesResManager
             }
         }
 
-        if (SpriteList.TryGetValue(path, out var sprite))
+        if (spriteList.TryGetValue(path, out var sprite))
         {
             return sprite;
         }
 
         sprite = atlas?.GetSprite(spriteName);
-        SpriteList[path] = sprite;
+        spriteList[path] = sprite;
         return sprite;
-    }
-
-    internal static void ResetForTests()
-    {
-        instance = null;
-        atlasDic.Clear();
-        SpriteList.Clear();
     }
 }

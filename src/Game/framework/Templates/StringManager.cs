@@ -10,16 +10,14 @@ namespace Glintmere.Framework;
 /// </summary>
 public sealed class StringManager
 {
-    private static StringManager? instance;
-
     private StringTemplate? templ;
     private LanguageType languageType = LanguageType.English;
 
-    private StringManager()
+    internal StringManager()
     {
     }
 
-    public static StringManager Instance => instance ??= new StringManager();
+    public static StringManager Instance => World.Current.Get<StringManager>();
 
     /// <summary>The language in use; the settings screen writes it directly.</summary>
     public LanguageType LanguageType
@@ -71,8 +69,6 @@ public sealed class StringManager
 
     /// <summary>The device language's English name.</summary>
     public string GetSystemLanguage() => PlatformServices.Device.SystemLanguage;
-
-    internal static void ResetForTests() => instance = null;
 
     private void InitLanguageUse() =>
         languageType = GetSystemLanguage().Contains("Chinese", StringComparison.Ordinal) ? LanguageType.Chinese : LanguageType.English;

@@ -11,8 +11,6 @@ public sealed class TemplateManager
 {
     public const string Folder = "Data/Template";
 
-    private static TemplateManager? instance;
-
     private static readonly Dictionary<string, Func<object>> Known = new(StringComparer.Ordinal)
     {
         [nameof(StageTemplate)] = () => new StageTemplate(),
@@ -21,11 +19,11 @@ public sealed class TemplateManager
 
     private readonly Dictionary<Type, object> temps = [];
 
-    private TemplateManager()
+    internal TemplateManager()
     {
     }
 
-    public static TemplateManager Instance => instance ??= new TemplateManager();
+    public static TemplateManager Instance => World.Current.Get<TemplateManager>();
 
     public void Init() => LoadAllTempls();
 
@@ -37,8 +35,6 @@ public sealed class TemplateManager
             : throw new InvalidOperationException("template table " + typeof(T).Name + " is not loaded");
 
     internal bool Has<T>() => temps.ContainsKey(typeof(T));
-
-    internal static void ResetForTests() => instance = null;
 
     private void LoadAllTempls()
     {

@@ -26,8 +26,6 @@ public sealed class UIManager : Component
     /// <summary>Prefix of the resource names of screen templates.</summary>
     public const string TemplateFolder = "UI/";
 
-    private static UIManager? instance;
-
     public GameObject hiddenRoot = null!;
     public GameObject ShowUIRoot = null!;
     public GameObject uicanvas = null!;
@@ -37,9 +35,9 @@ public sealed class UIManager : Component
     private readonly List<BaseUI> uiStack = [];
     private readonly List<BaseUI> hiddenList = [];
 
-    /// <summary>The first manager created; later ones leave it alone. When none exists yet (a host without the
-    /// start-up scene), one is made under the current stage, or detached.</summary>
-    public static UIManager Instance => instance ??= Create(EngineHost.Current?.Stage.Root ?? new GameObject("UIRoot"));
+    /// <summary>The first manager created in the run; later ones leave it alone. When none exists yet (a host
+    /// without the start-up scene), one is made under the current stage, or detached.</summary>
+    public static UIManager Instance => World.Current.Get<UIManager>();
 
     /// <summary>The root canvas's rectangle.</summary>
     public RectTransform UICanvasTrans => uicanvas.Transform;
@@ -194,15 +192,22 @@ public sealed class UIManager : Component
             local.Y + (size.Y * (canvas.Pivot.Y - current.Pivot.Y)));
     }
 
-    internal static void ResetForTests() => instance = null;
+    /// <summary>The manager a first use makes when no scene made one.</summary>
+    internal static UIManager CreateDefault() => Create(EngineHost.Current?.Stage.Root ?? new GameObject("UIRoot"));
 
-    protected override void Awake() => instance ??= this;
+    protected override void Awake()
+    {
+        if (World.Current.Find<UIManager>() == null)
+        {
+            World.Current.Put(this);
+        }
+    }
 
     protected override void OnDestroy()
     {
-        if (instance == this)
+        if (World.CurrentOrNull is { } world && ReferenceEquals(world.Find<UIManager>(), this))
         {
-            instance = null;
+            world.Put<UIManager>(null);
         }
     }
 

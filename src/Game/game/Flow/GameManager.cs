@@ -30,8 +30,6 @@ public sealed class GameManager : Component
     /// <summary>Chest progress earned by the first clear of a level.</summary>
     public const float ChestPercentPerClear = 20f;
 
-    private static GameManager? instance;
-
     public bool IsGaming;
     public bool ballResponding;
     public int respondingTubeIndex = -1;
@@ -39,8 +37,8 @@ public sealed class GameManager : Component
     public bool finished;
     public bool canInteract = true;
 
-    /// <summary>The manager registered when its component was created; made detached on first use otherwise.</summary>
-    public static GameManager Instance => instance ?? new GameObject(nameof(GameManager)).AddComponent<GameManager>();
+    /// <summary>The manager registered in the run when its component was created; made detached on first use otherwise.</summary>
+    public static GameManager Instance => World.Current.Get<GameManager>();
 
     public bool CanInteract
     {
@@ -271,19 +269,20 @@ public sealed class GameManager : Component
     {
     }
 
-    internal static void ResetForTests() => instance = null;
+    /// <summary>The manager a first use makes when no scene made one: detached.</summary>
+    internal static GameManager CreateDetached() => new GameObject(nameof(GameManager)).AddComponent<GameManager>();
 
     protected override void Awake()
     {
-        instance = this;
+        World.Current.Put(this);
         GameObject.DontDestroyOnLoad = true;
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this)
+        if (World.CurrentOrNull is { } world && ReferenceEquals(world.Find<GameManager>(), this))
         {
-            instance = null;
+            world.Put<GameManager>(null);
         }
     }
 

@@ -19,8 +19,6 @@ public sealed class AudioMng : Component
 {
     public const string ObjectName = "AudioMng";
 
-    private static AudioMng? instance;
-
     public string musicPath = string.Empty;
     public string soundPath = string.Empty;
     public bool isMuteSound;
@@ -31,18 +29,20 @@ public sealed class AudioMng : Component
     private readonly List<AudioSource> soundPlayers = [];
     private AudioSource? musicAudioSource;
 
-    /// <summary>The manager; made on first use on an object named "AudioMng" kept across scene loads.</summary>
+    /// <summary>The run's manager; made on first use on an object named "AudioMng" kept across scene loads.</summary>
     public static AudioMng Instance
     {
         get
         {
-            if (instance == null || instance.IsDestroyed)
+            var world = World.Current;
+            var mng = world.Get<AudioMng>();
+            if (mng.IsDestroyed)
             {
-                var go = new GameObject(ObjectName, EngineHost.Current?.Stage.Root) { DontDestroyOnLoad = true };
-                instance = go.AddComponent<AudioMng>();
+                world.Put<AudioMng>(null);
+                mng = world.Get<AudioMng>();
             }
 
-            return instance;
+            return mng;
         }
     }
 
@@ -148,15 +148,9 @@ public sealed class AudioMng : Component
         return clip;
     }
 
-    internal static void ResetForTests()
-    {
-        if (instance is { IsDestroyed: false })
-        {
-            instance.GameObject.Destroy();
-        }
-
-        instance = null;
-    }
+    /// <summary>A manager on a new "AudioMng" object under the current stage, kept across scene loads.</summary>
+    internal static AudioMng Create() =>
+        new GameObject(ObjectName, EngineHost.Current?.Stage.Root) { DontDestroyOnLoad = true }.AddComponent<AudioMng>();
 
     protected override void Awake() => FloorData.MusicVolumeSet += OnMusicVolumeSet;
 

@@ -5,8 +5,12 @@ public static class DateTimeUtil
 {
     private static readonly DateTime Epoch = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
-    /// <summary>When true the device clock is used as it stands.</summary>
-    public static bool IsDebug { get; set; }
+    /// <summary>When true the device clock is used as it stands (per run).</summary>
+    public static bool IsDebug
+    {
+        get => Framework.World.Current.State<Mode>().IsDebug;
+        set => Framework.World.Current.State<Mode>().IsDebug = value;
+    }
 
     public static DateTime Now => IsDebug ? Framework.PlatformServices.WallClock.UtcNow.ToLocalTime() : NTPLocalTime.Instance.Now();
 
@@ -33,5 +37,9 @@ public static class DateTimeUtil
 
     public static DateTime SetDay(DateTime dt, int day) => dt.AddDays(Math.Min(day, GetDaysInMonth(dt)) - dt.Day);
 
-    internal static void ResetForTests() => IsDebug = false;
+    /// <summary>One run's choice of clock.</summary>
+    internal sealed class Mode
+    {
+        public bool IsDebug { get; set; }
+    }
 }

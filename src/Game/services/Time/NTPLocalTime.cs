@@ -12,8 +12,6 @@ namespace Glintmere.Services;
 /// </summary>
 public sealed class NTPLocalTime
 {
-    private static NTPLocalTime? instance;
-
     public long timeOffset;
     public NTPLocalTimeData data = new();
 
@@ -21,19 +19,15 @@ public sealed class NTPLocalTime
     {
     }
 
-    /// <summary>Created on first use, which starts a session at once.</summary>
-    public static NTPLocalTime Instance
-    {
-        get
-        {
-            if (instance == null)
-            {
-                instance = new NTPLocalTime();
-                instance.SessionStart();
-            }
+    /// <summary>Created on first use in the run, which starts a session at once.</summary>
+    public static NTPLocalTime Instance => World.Current.Get<NTPLocalTime>();
 
-            return instance;
-        }
+    /// <summary>A clock with its session started, as its first use makes it.</summary>
+    internal static NTPLocalTime Create()
+    {
+        var clock = new NTPLocalTime();
+        clock.SessionStart();
+        return clock;
     }
 
     public DateTime UtcNow() => PlatformServices.WallClock.UtcNow.AddSeconds(-(float)timeOffset);
@@ -113,8 +107,6 @@ public sealed class NTPLocalTime
 
         return Ts() - data.LastTimestamp + data.LastOffset - dUp;
     }
-
-    internal static void ResetForTests() => instance = null;
 
     private static long Ts() => DateTimeUtil.GetTimeStamp(PlatformServices.WallClock.UtcNow) / 1000;
 

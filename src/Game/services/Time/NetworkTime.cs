@@ -16,34 +16,37 @@ public static class NetworkTime
     private const int PacketSize = 48;
     private static readonly DateTime NtpEpoch = new(1900, 1, 1, 0, 0, 0, DateTimeKind.Utc);
     private static readonly DateTime UnixEpoch = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
-    private static readonly Lock Gate = new();
-    private static Task<long>? running;
-    private static long curTimestampValue;
-    private static volatile bool isFinishValue = true;
 
-    /// <summary>Seconds since 1970 of the last query; 0 after a failed one.</summary>
-    public static long curTimestamp => Interlocked.Read(ref curTimestampValue);
+    /// <summary>Seconds since 1970 of the run's last query; 0 after a failed one.</summary>
+    public static long curTimestamp => Interlocked.Read(ref Run.CurTimestamp);
 
-    /// <summary>False while a query runs.</summary>
-    public static bool isFinish => isFinishValue;
+    /// <summary>False while a query of the run is going on.</summary>
+    public static bool isFinish => Run.IsFinish;
 
     /// <summary>Receive timeout of the query socket.</summary>
-    internal static int ReceiveTimeoutMs { get; set; } = 5000;
+    internal static int ReceiveTimeoutMs
+    {
+        get => Run.ReceiveTimeoutMs;
+        set => Run.ReceiveTimeoutMs = value;
+    }
+
+    private static Query Run => World.Current.State<Query>();
 
     /// <summary>Runs one query on a background thread and returns its result (seconds; 0 on failure).</summary>
     public static Task<long> GetTimestamp()
     {
-        lock (Gate)
+        var run = Run;
+        lock (run.Gate)
         {
-            if (running is { IsCompleted: false })
+            if (run.Running is { IsCompleted: false })
             {
-                return running;
+                return run.Running;
             }
 
             var settings = GameSettings.Current;
             var host = settings.NtpHost;
             var port = settings.NtpPort;
-            isFinishValue = false;
+            run.IsFinish = false;
             var done = new TaskCompletionSource<long>(TaskCreationOptions.RunContinuationsAsynchronously);
             var thread = new Thread(() =>
             {
@@ -54,15 +57,16 @@ public static class NetworkTime
                 IsBackground = true,
                 Name = "NetworkTime",
             };
-            running = done.Task;
+            run.Running = done.Task;
             thread.Start();
-            return running;
+            return run.Running;
         }
     }
 
     internal static void FetchNetworkTime(string host, int port)
     {
-        isFinishValue = false;
+        var run = Run;
+        run.IsFinish = false;
         try
         {
             var buffer = new byte[PacketSize];
@@ -98,16 +102,36 @@ public static class NetworkTime
             var ms = (sec * 1000) + ((frac * 1000) >> 32);
             var serverTime = NtpEpoch.AddMilliseconds(ms);
             EngineLog.Info("From Server: " + serverTime.ToLocalTime().ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + ms);
-            Interlocked.Exchange(ref curTimestampValue, (long)(serverTime - UnixEpoch).TotalMilliseconds / 1000);
+            Interlocked.Exchange(ref run.CurTimestamp, (long)(serverTime - UnixEpoch).TotalMilliseconds / 1000);
         }
         catch (Exception)
         {
-            Interlocked.Exchange(ref curTimestampValue, 0);
+            Interlocked.Exchange(ref run.CurTimestamp, 0);
             EngineLog.Error("FetchNetworkTime From Server Error");
         }
         finally
         {
-            isFinishValue = true;
+            run.IsFinish = true;
         }
+    }
+
+    /// <summary>One run's query: the one going on, and the result of the last.</summary>
+    internal sealed class Query
+    {
+        // A field, so that it can be read and written atomically across threads.
+        public long CurTimestamp;
+        private volatile bool isFinish = true;
+
+        public Lock Gate { get; } = new();
+
+        public Task<long>? Running { get; set; }
+
+        public bool IsFinish
+        {
+            get => isFinish;
+            set => isFinish = value;
+        }
+
+        public int ReceiveTimeoutMs { get; set; } = 5000;
     }
 }

@@ -1,0 +1,82 @@
+using Glintmere.Engine.Diagnostics;
+using Glintmere.Engine.Hosting;
+using Glintmere.Framework;
+using Glintmere.Game;
+
+namespace Glintmere.Smoke;
+
+/// <summary>
+/// The game in a real 540×960 window for one test, in a run of its own: a temp data folder, an English device
+/// without network (so no test waits on a time server), the shipped content, and every error the run logs
+/// recorded. <paramref name="configure"/> runs in the new run before the window opens (platform or debug
+/// overrides); with <paramref name="boot"/> the game's first scene is built, which runs the start-up.
+/// Closing the window (<see cref="CloseWindow"/> or Dispose) keeps screenshots for the test to read;
+/// Dispose ends the run and deletes the data folder.
+/// </summary>
+internal sealed class WindowGame : IDisposable
+{
+    private readonly List<string> errors = [];
+
+    public WindowGame(IBackend? backend = null, Action? configure = null, bool boot = true)
+    {
+        World = GameWorld.Start();
+        DataPath = Directory.CreateTempSubdirectory("glintmere-smoke-data-").FullName;
+        AppPaths.PersistentDataPath = DataPath;
+        PlatformServices.Device = new WindowTestSupport.OfflineDevice();
+        EngineLog.MessageReceived += OnLog;
+        configure?.Invoke();
+        Backend = backend ?? new RaylibBackend();
+        Host = new EngineHost(Backend, new HostOptions { WindowWidth = 540, WindowHeight = 960, ContentRoot = AppPaths.ReadOnlyDataPath });
+        Host.Open();
+        if (boot)
+        {
+            GameScene.Build(Host);
+        }
+    }
+
+    public GameWorld World { get; }
+
+    public string DataPath { get; }
+
+    public IBackend Backend { get; }
+
+    public EngineHost Host { get; }
+
+    /// <summary>The error lines logged so far.</summary>
+    public IReadOnlyList<string> Errors
+    {
+        get
+        {
+            lock (errors)
+            {
+                return [.. errors];
+            }
+        }
+    }
+
+    /// <summary>Closes the window; the run goes on (records and tables stay readable).</summary>
+    public void CloseWindow() => Host.Dispose();
+
+    public void Dispose()
+    {
+        World.Dispose();
+        try
+        {
+            Directory.Delete(DataPath, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private void OnLog(string message, string stack, LogLevel level)
+    {
+        if (level == LogLevel.Error)
+        {
+            lock (errors)
+            {
+                errors.Add(message);
+            }
+        }
+    }
+}
