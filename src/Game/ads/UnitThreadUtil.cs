@@ -1,3 +1,4 @@
+using Glintmere.Engine.Async;
 using Glintmere.Engine.Diagnostics;
 using Glintmere.Engine.Hosting;
 using Glintmere.Engine.Scene;
@@ -6,17 +7,28 @@ using Glintmere.Engine.Timing;
 namespace Glintmere.Ads;
 
 /// <summary>
-/// The main-thread action queue on the object "Loom" (kept across scene loads). Any thread may queue; the
-/// queue is drained once per frame in the scheduler's main-thread phase: first the immediate actions, then the
-/// delayed ones that are due on the scaled engine clock. Each list has its own lock, and actions run outside
-/// it, so an action may queue more work (it runs at the next drain).
+/// The ad layer's face of the engine's main-thread queue, on the object "Loom" (kept across scene loads).
+/// Any thread may queue. An immediate action goes onto the engine's queue and runs at its next drain; a
+/// delayed one becomes a one-shot timer on the scaled engine clock, due <c>time</c> seconds after the call.
+/// Actions run in the order they were queued (delayed ones in the order of their due times), each on its
+/// own, so one that throws is logged and the rest still run, and work an action queues runs at the next
+/// drain. While the component is disabled it is not <see cref="Current"/> and nothing it queued runs; what
+/// came due meanwhile runs when it is enabled again.
 /// </summary>
-public sealed class UnitThreadUtil : Component, IFrameSystem
+public sealed class UnitThreadUtil : Component
 {
     public const string ObjectName = "Loom";
 
     /// <summary>Kept for the background-run facility, which this game does not use.</summary>
     public const int MaxThreads = 8;
+
+    private readonly Lock gate = new();
+    private readonly List<Queued> held = [];
+    private MainThreadContext? mainThread;
+    private GameClock? clock;
+    private TimerService? timers;
+    private int pendingActions;
+    private int pendingDelayed;
 
     /// <summary>Whether the run's queue was made.</summary>
     public static bool initialized
@@ -24,18 +36,6 @@ public sealed class UnitThreadUtil : Component, IFrameSystem
         get => Framework.World.Current.State<Live>().Initialized;
         set => Framework.World.Current.State<Live>().Initialized = value;
     }
-
-    private static UnitThreadUtil? _current
-    {
-        get => Framework.World.Current.State<Live>().Current;
-        set => Framework.World.Current.State<Live>().Current = value;
-    }
-
-    private readonly List<Action> _actions = [];
-    private readonly List<DelayedQueueItem> _delayed = [];
-    private readonly List<Action> _currentActions = [];
-    private readonly List<DelayedQueueItem> _currentDelayed = [];
-    private FrameScheduler? scheduler;
 
     /// <summary>
     /// The live queue. On first use on the main thread of a running engine it creates "Loom"; elsewhere
@@ -50,33 +50,21 @@ public sealed class UnitThreadUtil : Component, IFrameSystem
         }
     }
 
-    /// <summary>Immediate actions waiting for the next drain.</summary>
-    public int PendingActions
-    {
-        get
-        {
-            lock (_actions)
-            {
-                return _actions.Count;
-            }
-        }
-    }
+    /// <summary>Immediate actions queued and not yet run.</summary>
+    public int PendingActions => Volatile.Read(ref pendingActions);
 
-    /// <summary>Delayed actions not yet run.</summary>
-    public int PendingDelayed
+    /// <summary>Delayed actions queued and not yet run.</summary>
+    public int PendingDelayed => Volatile.Read(ref pendingDelayed);
+
+    private static UnitThreadUtil? _current
     {
-        get
-        {
-            lock (_delayed)
-            {
-                return _delayed.Count;
-            }
-        }
+        get => Framework.World.Current.State<Live>().Current;
+        set => Framework.World.Current.State<Live>().Current = value;
     }
 
     /// <summary>
     /// Queues <paramref name="action"/> for the main thread: at the next drain when <paramref name="time"/> is 0,
-    /// otherwise at the first drain at least <paramref name="time"/> engine seconds from now. With no live queue
+    /// otherwise at the first frame at least <paramref name="time"/> engine seconds from now. With no live queue
     /// the action cannot run; that is logged as an error.
     /// </summary>
     public static void QueueOnMainThread(Action action, float time)
@@ -92,84 +80,33 @@ public sealed class UnitThreadUtil : Component, IFrameSystem
         queue.Enqueue(action, time);
     }
 
-    /// <summary>Runs one drain at engine time <paramref name="now"/>; the frame phase calls it every frame.</summary>
-    public void Drain(double now)
-    {
-        lock (_actions)
-        {
-            _currentActions.Clear();
-            _currentActions.AddRange(_actions);
-            _actions.Clear();
-        }
-
-        foreach (var action in _currentActions)
-        {
-            Run(action);
-        }
-
-        _currentActions.Clear();
-
-        lock (_delayed)
-        {
-            _currentDelayed.Clear();
-
-            // Due entries move out in their order; the rest close up behind them (no allocation per frame).
-            var kept = 0;
-            for (var i = 0; i < _delayed.Count; i++)
-            {
-                var item = _delayed[i];
-                if (item.time <= now)
-                {
-                    _currentDelayed.Add(item);
-                }
-                else
-                {
-                    _delayed[kept++] = item;
-                }
-            }
-
-            _delayed.RemoveRange(kept, _delayed.Count - kept);
-        }
-
-        foreach (var item in _currentDelayed)
-        {
-            Run(item.action);
-        }
-
-        _currentDelayed.Clear();
-    }
-
-    void IFrameSystem.RunFrame(GameClock clock) => Drain(clock.Time);
-
-    /// <summary>One run's live queue.</summary>
-    internal sealed class Live
-    {
-        public bool Initialized { get; set; }
-
-        public UnitThreadUtil? Current { get; set; }
-    }
-
     protected override void Awake()
     {
         _current = this;
         initialized = true;
         GameObject.DontDestroyOnLoad = true;
+        Attach();
     }
 
     protected override void OnEnable()
     {
         _current ??= this;
-        if (EngineTime.IsInstalled && scheduler == null)
+        Attach();
+        Queued[] release;
+        lock (gate)
         {
-            scheduler = EngineTime.Scheduler;
-            scheduler.Register(FramePhase.MainThreadQueue, this);
+            release = [.. held];
+            held.Clear();
+        }
+
+        foreach (var item in release)
+        {
+            mainThread?.Post(static s => ((Queued)s!).Run(), item);
         }
     }
 
     protected override void OnDisable()
     {
-        scheduler?.Unregister(FramePhase.MainThreadQueue, this);
-        scheduler = null;
         if (ReferenceEquals(_current, this))
         {
             _current = null;
@@ -194,15 +131,74 @@ public sealed class UnitThreadUtil : Component, IFrameSystem
         var queue = go.AddComponent<UnitThreadUtil>();
 
         // Inside a scene build the component wakes only when the build ends; the queue is usable at once.
+        queue.Attach();
         _current ??= queue;
         initialized = true;
     }
 
-    private static void Run(Action action)
+    private void Attach()
     {
+        if (mainThread == null && EngineTime.IsInstalled)
+        {
+            mainThread = EngineTime.MainThread;
+            clock = EngineTime.Clock;
+            timers = EngineTime.TimerService;
+        }
+    }
+
+    private void Enqueue(Action action, float time)
+    {
+        var queue = mainThread;
+        if (queue == null)
+        {
+            EngineLog.Error("UnitThreadUtil: the engine's main-thread queue is not running; an action was dropped");
+            return;
+        }
+
+        if (time == 0f)
+        {
+            Interlocked.Increment(ref pendingActions);
+            queue.Post(static s => ((Queued)s!).Run(), new Queued(this, action, delayed: false));
+            return;
+        }
+
+        // "Now" is this call's engine time, whichever thread it is on; the timer is armed on the main thread.
+        var due = (clock?.Time ?? 0.0) + time;
+        Interlocked.Increment(ref pendingDelayed);
+        var item = new Queued(this, action, delayed: true);
+        queue.Post(
+            static s =>
+            {
+                var (armed, at) = ((Queued, double))s!;
+                armed.Arm(at);
+            },
+            (item, due));
+    }
+
+    private void RunNow(Queued item)
+    {
+        if (!Enabled || IsDestroyed)
+        {
+            lock (gate)
+            {
+                held.Add(item);
+            }
+
+            return;
+        }
+
+        if (item.Delayed)
+        {
+            Interlocked.Decrement(ref pendingDelayed);
+        }
+        else
+        {
+            Interlocked.Decrement(ref pendingActions);
+        }
+
         try
         {
-            action();
+            item.Action();
         }
         catch (Exception ex)
         {
@@ -211,26 +207,32 @@ public sealed class UnitThreadUtil : Component, IFrameSystem
         }
     }
 
-    private void Enqueue(Action action, float time)
+    /// <summary>One run's live queue.</summary>
+    internal sealed class Live
     {
-        if (time == 0f)
-        {
-            lock (_actions)
-            {
-                _actions.Add(action);
-            }
+        public bool Initialized { get; set; }
 
-            return;
-        }
-
-        // The clock is read under the lock of the list it goes into, so the entry's time is this call's "now".
-        lock (_delayed)
-        {
-            _delayed.Add(new DelayedQueueItem(EngineNow() + time, action));
-        }
+        public UnitThreadUtil? Current { get; set; }
     }
 
-    private double EngineNow() => scheduler?.Clock.Time ?? (EngineTime.IsInstalled ? EngineTime.Clock.Time : 0.0);
+    private sealed class Queued(UnitThreadUtil owner, Action action, bool delayed)
+    {
+        public Action Action { get; } = action;
 
-    private readonly record struct DelayedQueueItem(double time, Action action);
+        public bool Delayed { get; } = delayed;
+
+        public void Run() => owner.RunNow(this);
+
+        public void Arm(double due)
+        {
+            var wait = (float)Math.Max(0.0, due - (owner.clock?.Time ?? due));
+            if (owner.timers == null)
+            {
+                Run();
+                return;
+            }
+
+            owner.timers.After(wait, Run);
+        }
+    }
 }

@@ -294,7 +294,7 @@ public class LevelData : Storage
             }
         }
 
-        PlatformServices.MainThread.Post(() => KesEventManager.Instance.SendEventMessage(KesEventName.TubeSolveSuccess));
+        PlatformServices.PostToMainThread(() => KesEventManager.Instance.SendEventMessage(KesEventName.TubeSolveSuccess));
     }
 
     public void OnSolveFail() => DataMng.Instance.LevelStatData.UpdateFailStatus();

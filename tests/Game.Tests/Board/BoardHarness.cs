@@ -25,7 +25,7 @@ internal sealed class BoardHarness : IDisposable
         World = new TestWorld();
         Host = new EngineHost(new HeadlessBackend(), new HostOptions { ContentRoot = ContentRoot });
         Host.Open();
-        BoardTemplates.Register();
+        GameTemplates.RegisterAll();
         var data = DataMng.Instance;
         data.PlayerData.SetDefault();
         data.LevelData.SetLevel(5);

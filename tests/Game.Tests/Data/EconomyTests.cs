@@ -1,4 +1,5 @@
 using Glintmere.Data;
+using Glintmere.Framework;
 using Glintmere.Game.Tests.TestSupport;
 using Kestrion.EventManager;
 

@@ -1,5 +1,6 @@
 using CsCheck;
 using Glintmere.Data;
+using Glintmere.Framework;
 using Kestrion.Data;
 
 namespace Glintmere.Game.Tests.Data;

@@ -49,20 +49,22 @@ public sealed class PlatformServicesTests : IDisposable
     }
 
     [Fact]
-    public async Task Dispatcher_runs_posts_in_order_and_survives_a_throwing_action()
+    public void Posts_to_the_main_thread_run_in_order_at_the_drain_and_survive_a_throwing_action()
     {
-        var queue = new QueuedMainThreadDispatcher();
         var ran = new List<int>();
-        queue.Post(() => ran.Add(1));
-        queue.Post(() => throw new InvalidOperationException("bad"));
-        queue.Post(() => ran.Add(3));
-        await Task.Run(() => queue.Post(() => ran.Add(4)));
+        PlatformServices.PostToMainThread(() => ran.Add(1));
+        PlatformServices.PostToMainThread(() => throw new InvalidOperationException("bad"));
+        PlatformServices.PostToMainThread(() => ran.Add(3));
+        var other = new Thread(() => PlatformServices.PostToMainThread(() => ran.Add(4)));
+        other.Start();
+        other.Join();
+        Assert.Empty(ran);
 
-        Assert.Equal(4, queue.Drain());
+        world.MainThread.Drain();
 
         Assert.Equal([1, 3, 4], ran);
         Assert.Contains(world.Errors, e => e.Contains("bad", StringComparison.Ordinal));
-        Assert.Equal(0, queue.Drain());
+        Assert.Equal(0, world.MainThread.PendingCount);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Glintmere.Data;
+using Glintmere.Framework;
 using Glintmere.Screens;
 using Kestrion.UI;
 

@@ -42,7 +42,7 @@ internal sealed class ShellHost : IDisposable
         OpenHost();
         EngineTime.Install(Host.Scheduler);
         PlatformServices.Timers = new EngineTimerFactory();
-        PlatformServices.MainThread = new EngineMainThreadDispatcher();
+        PlatformServices.MainThread = EngineTime.MainThread;
         UIManager.Create(Host.Stage.Root);
         return this;
     }

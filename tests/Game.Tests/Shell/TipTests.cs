@@ -6,7 +6,7 @@ public sealed class TipTests : IDisposable
 {
     private readonly ShellHost shell = new ShellHost().OpenBare();
 
-    public TipTests() => ShellTemplates.RegisterAll();
+    public TipTests() => GameTemplates.RegisterAll();
 
     public void Dispose() => shell.Dispose();
 

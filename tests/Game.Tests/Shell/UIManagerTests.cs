@@ -20,7 +20,7 @@ public sealed class UIManagerTests : IDisposable
         }
 
         ProbeUI.Register("Anim", animated: true);
-        ShellTemplates.RegisterAll();
+        GameTemplates.RegisterAll();
         KesEventManager.Instance.RegisterEventMessage(KesEventName.OnUIClose, p => events.Add("close " + ((UIEventParams)p!).uiName));
         KesEventManager.Instance.RegisterEventMessage(KesEventName.OnUICloseFinished, p => events.Add("finished " + ((FinishCloseUIEvent)p!).CloseUIName));
         KesEventManager.Instance.RegisterEventMessage(KesEventName.OnUIOpen, p => events.Add("open " + ((UIEventParams)p!).uiName));

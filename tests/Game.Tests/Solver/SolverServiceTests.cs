@@ -99,7 +99,7 @@ public sealed class SolverServiceTests : IDisposable
 
         Assert.Empty(Level.SolutionSteps);
         Assert.True(DataMng.Instance.LevelStatData.IsFail);
-        Assert.Equal(0, world.MainThread.Pending);
+        Assert.Equal(0, world.MainThread.PendingCount);
     }
 
     [Fact]
@@ -136,7 +136,7 @@ public sealed class SolverServiceTests : IDisposable
 
         Assert.Empty(Level.SolutionSteps);
         Assert.Equal(0, DataMng.Instance.LevelStatData.StepMin);
-        Assert.Equal(0, world.MainThread.Pending);
+        Assert.Equal(0, world.MainThread.PendingCount);
     }
 
     [Fact]
@@ -158,7 +158,7 @@ public sealed class SolverServiceTests : IDisposable
         solver.StartSolveNow(Level.TubeList, Level.SolutionSteps);
 
         Assert.NotEmpty(Level.SolutionSteps);
-        Assert.Equal(1, world.MainThread.Pending);
+        Assert.Equal(1, world.MainThread.PendingCount);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Glintmere.Data;
+using Glintmere.Engine.Async;
 using Glintmere.Engine.Diagnostics;
 using Glintmere.Framework;
 using Kestrion.Data;
@@ -43,7 +44,8 @@ public sealed class TestWorld : IDisposable
 
     public SteppedTimerService Timers { get; private set; } = new();
 
-    public QueuedMainThreadDispatcher MainThread { get; private set; } = new();
+    /// <summary>The main-thread queue of a run without a host: the engine's queue, drained by hand on the test's thread.</summary>
+    public MainThreadContext MainThread { get; private set; } = new();
 
     public List<(string Text, LogLevel Level)> Logs { get; } = [];
 
@@ -67,7 +69,7 @@ public sealed class TestWorld : IDisposable
     {
         Game.Dispose();
         Timers = new SteppedTimerService();
-        MainThread = new QueuedMainThreadDispatcher();
+        MainThread = new MainThreadContext();
         Game = StartRun();
     }
 

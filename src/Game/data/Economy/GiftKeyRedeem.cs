@@ -1,3 +1,5 @@
+using Glintmere.Framework;
+
 namespace Glintmere.Data;
 
 /// <summary>Gift code redemption; answers the toast text to show.</summary>

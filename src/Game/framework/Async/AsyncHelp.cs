@@ -5,9 +5,11 @@ namespace Glintmere.Framework;
 
 /// <summary>
 /// The game's awaitable waits, built on the engine's frame loop. Every task resumes its awaiting code on the
-/// main thread at a later frame; an error inside ends the task with that error.
+/// main thread at a later frame; an error inside ends the task with that error. The time server's
+/// pass-through lives beside the clock it serves (services/Time/AsyncHelp.Time.cs), so the clock stays
+/// below the engine.
 /// </summary>
-public static class AsyncHelp
+public static partial class AsyncHelp
 {
     /// <summary>
     /// Plays <paramref name="stateName"/> on layer 0 — from its beginning when <paramref name="reset"/>, else
@@ -39,8 +41,4 @@ public static class AsyncHelp
     /// <summary>Completes at the first frame at which <paramref name="predicate"/> answers true; it is asked once
     /// per frame, on the main thread.</summary>
     public static Task WaitUntil(Func<bool> predicate) => FrameWait.For(new WaitUtilPredicate(predicate));
-
-    /// <summary>The time server's current time in seconds since 1970 (0 when the query failed); see
-    /// <see cref="Glintmere.Services.NetworkTime.GetTimestamp"/>.</summary>
-    public static Task<long> GetTimestamp() => Glintmere.Services.NetworkTime.GetTimestamp();
 }

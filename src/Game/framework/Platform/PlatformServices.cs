@@ -3,7 +3,8 @@ namespace Glintmere.Framework;
 /// <summary>
 /// What the engine-free code needs from the platform, per <see cref="World"/>. The host replaces the defaults
 /// at start-up; the defaults work headless (system uptime and clock, files under the read-only data folder,
-/// timers and a main-thread queue stepped by whoever hosts).
+/// timers stepped by whoever hosts). The main-thread queue has no default: it is the engine's, which the host
+/// puts here when it installs engine time.
 /// </summary>
 public static class PlatformServices
 {
@@ -37,10 +38,21 @@ public static class PlatformServices
         set => Run.Timers = value;
     }
 
-    public static IMainThreadDispatcher MainThread
+    /// <summary>
+    /// The main thread's queue: work posted here from any thread runs on the main thread once per frame, in
+    /// posting order. Throws when the host has installed none.
+    /// </summary>
+    public static SynchronizationContext MainThread
     {
-        get => Run.MainThread;
+        get => Run.MainThread ?? throw new InvalidOperationException("no main-thread queue: the host installs engine time and puts its queue here first");
         set => Run.MainThread = value;
+    }
+
+    /// <summary>Runs <paramref name="action"/> on the main thread at its next drain; callable from any thread.</summary>
+    public static void PostToMainThread(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        MainThread.Post(static s => ((Action)s!)(), action);
     }
 
     private static Services Run => World.Current.State<Services>();
@@ -58,6 +70,6 @@ public static class PlatformServices
 
         public IRepeatingTimerFactory Timers { get; set; } = new SteppedTimerService();
 
-        public IMainThreadDispatcher MainThread { get; set; } = new QueuedMainThreadDispatcher();
+        public SynchronizationContext? MainThread { get; set; }
     }
 }

@@ -1,6 +1,5 @@
 using Glintmere.Engine.Async;
 using Glintmere.Framework;
-using Glintmere.Game;
 using Kestrion.EventManager;
 
 namespace Kestrion.UI;
@@ -18,7 +17,7 @@ public static class UIHelp
     /// <summary>Queues a toast on the toast screen, opening it when it is not open.</summary>
     public static void ShowTip(string msg)
     {
-        var tip = UIManager.Instance.GetUIByName(UIName.TipUI) as TipUI ?? Open(UIName.TipUI) as TipUI;
+        var tip = UIManager.Instance.GetUIByName(UIName.TipUI) as IToastScreen ?? Open(UIName.TipUI) as IToastScreen;
         tip?.EnqueueMsg(msg);
     }
 

@@ -12,7 +12,8 @@ namespace Glintmere.Framework;
 /// from then on, from any thread (creation is serialised; a factory may use other objects of the world).
 /// Objects that make themselves (engine components) are put in with <see cref="Put{T}"/>.
 /// <see cref="State{T}"/> holds the per-run fields of static helpers. <see cref="Dispose"/> disposes every
-/// object it made or was given that is <see cref="IDisposable"/>, newest first, once, and gives the flow back
+/// object it made or was given that is <see cref="IDisposable"/>, newest first, once (what was made stays
+/// readable for a thread still finishing its work, but nothing new is made), and gives the flow back
 /// the world that was current before <see cref="Activate"/> (so a run started inside another, as a test
 /// starts the game's command line, leaves the outer one current when it ends). Using the game with no
 /// world fails with a message that says so.
@@ -172,11 +173,6 @@ public abstract class World : IDisposable
             {
                 d.Dispose();
             }
-        }
-
-        lock (gate)
-        {
-            objects.Clear();
         }
 
         if (ReferenceEquals(Ambient.Value, this))

@@ -32,14 +32,8 @@ public static class BoardTemplates
             .Add(AnimatedProperty.LocalScaleY, AnimationCurve.Linear(0f, 1f, 0.08f, 1.1f, 0.16f, 0.96f, 0.25f, 1f)))
         .AddState("Shake", new AnimationClip("Shake").Add(AnimatedProperty.LocalPositionY, AnimationCurve.Linear(0f, 0f, 0.07f, 7f, 0.15f, -6f, 0.23f, 3f, 0.3f, 0f)));
 
-    /// <summary>Registers both templates (again, replacing earlier ones).</summary>
-    public static void Register()
-    {
-        Templates.Register(TubeItem, BuildTube);
-        Templates.Register(BallItem, BuildBall);
-    }
-
-    private static GameObject BuildBall()
+    /// <summary>A ball view: the picture with its outline material and the drop and shake animations.</summary>
+    public static GameObject BuildBall()
     {
         var go = new GameObject("ball");
         go.Transform.SetSize(UIDefines.TubeBallSize, UIDefines.TubeBallSize);
@@ -57,7 +51,8 @@ public static class BoardTemplates
         return go;
     }
 
-    private static GameObject BuildTube()
+    /// <summary>A tube view: the glass stretched to its capacity, the ball row, the tap area and the two hint markers.</summary>
+    public static GameObject BuildTube()
     {
         var go = new GameObject("tube");
         go.Transform.SetSize(TubeViewWidth, TubeViewHeight);

@@ -21,9 +21,6 @@ public static class LevelFinishUITemplate
             .Add(AnimatedProperty.LocalScaleX, AnimationCurve.Linear(0f, 1f, 0.2f, 1.25f, 0.5f, 1f))
             .Add(AnimatedProperty.LocalScaleY, AnimationCurve.Linear(0f, 1f, 0.2f, 1.25f, 0.5f, 1f)));
 
-    public static void Register() =>
-        Templates.Register(UIManager.TemplateFolder + UIName.LevelFinishUI, Build);
-
     public static GameObject Build()
     {
         var (root, screen) = ScreenBuilder.Root<LevelFinishUI>(UIName.LevelFinishUI);

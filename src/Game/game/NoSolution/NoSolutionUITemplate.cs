@@ -11,9 +11,6 @@ namespace Glintmere.Game;
 /// <summary>The no-solution dialog's layout: two pages over one frame, with the counter and the badges.</summary>
 public static class NoSolutionUITemplate
 {
-    public static void Register() =>
-        Templates.Register(UIManager.TemplateFolder + UIName.TubeNoSolutionUI, Build);
-
     public static GameObject Build()
     {
         var (root, screen) = ScreenBuilder.Root<NoSolutionUI>(UIName.TubeNoSolutionUI);

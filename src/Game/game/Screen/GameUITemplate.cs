@@ -27,12 +27,8 @@ public static class GameUITemplate
         .AddState("Begin", new AnimationClip("Begin").Add(AnimatedProperty.Alpha, AnimationCurve.Linear(0f, 0f, 0.3f, 1f)))
         .AddState("Clear", new AnimationClip("Clear").Add(AnimatedProperty.Alpha, AnimationCurve.Linear(0f, 1f, 0.3f, 0f)));
 
-    public static void Register() =>
-        Templates.Register(UIManager.TemplateFolder + UIName.GameUI, Build);
-
     public static GameObject Build()
     {
-        BoardTemplates.Register();
         var (root, screen) = ScreenBuilder.Root<GameUI>(UIName.GameUI);
         screen.BlurTriggerClose = false;
         root.AddComponent<CanvasGroup>();

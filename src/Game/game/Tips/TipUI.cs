@@ -10,7 +10,7 @@ namespace Glintmere.Game;
 /// The toast screen: texts wait in a queue and come out at most one per 0.5 s (the first into an empty
 /// stack at once) on lines taken from a pool; every line on screen rises one place when a new one shows.
 /// </summary>
-public sealed class TipUI : BaseUI
+public sealed class TipUI : BaseUI, IToastScreen
 {
     public const int MaxCount = 4;
     public const float ShowInterval = 0.5f;

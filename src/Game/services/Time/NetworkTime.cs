@@ -50,8 +50,8 @@ public static class NetworkTime
             var done = new TaskCompletionSource<long>(TaskCreationOptions.RunContinuationsAsynchronously);
             var thread = new Thread(() =>
             {
-                FetchNetworkTime(host, port);
-                done.SetResult(curTimestamp);
+                Fetch(run, host, port);
+                done.SetResult(Interlocked.Read(ref run.CurTimestamp));
             })
             {
                 IsBackground = true,
@@ -63,9 +63,11 @@ public static class NetworkTime
         }
     }
 
-    internal static void FetchNetworkTime(string host, int port)
+    internal static void FetchNetworkTime(string host, int port) => Fetch(Run, host, port);
+
+    // The query's thread works on the state it was given, so a run that ends meanwhile does not pull it away.
+    private static void Fetch(Query run, string host, int port)
     {
-        var run = Run;
         run.IsFinish = false;
         try
         {

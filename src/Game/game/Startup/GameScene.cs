@@ -22,10 +22,8 @@ public static class GameScene
         ArgumentNullException.ThrowIfNull(host);
         EngineTime.Install(host.Scheduler);
         PlatformServices.Timers = new EngineTimerFactory();
-        PlatformServices.MainThread = new EngineMainThreadDispatcher();
-        ShellTemplates.RegisterAll();
-        Screens.MetaTemplates.Register();
-        Templates.Register(GameManager.ConsoleTemplate, () => RuntimeConsoleTemplate.Build(host.Stage.CanvasSize.X));
+        PlatformServices.MainThread = EngineTime.MainThread;
+        GameTemplates.RegisterAll(host.Stage.CanvasSize.X);
         Lifecycle.BeginBuild();
         try
         {

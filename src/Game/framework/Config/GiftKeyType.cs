@@ -1,4 +1,4 @@
-namespace Glintmere.Data;
+namespace Glintmere.Framework;
 
 public enum GiftKeyType
 {

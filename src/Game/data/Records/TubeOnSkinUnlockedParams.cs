@@ -1,6 +1,6 @@
-using Glintmere.Data;
+using Kestrion.EventManager;
 
-namespace Kestrion.EventManager;
+namespace Glintmere.Data;
 
 public class TubeOnSkinUnlockedParams : BaseEventParams
 {
