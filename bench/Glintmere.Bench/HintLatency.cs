@@ -63,12 +63,9 @@ public static class HintLatency
         var sw = Stopwatch.StartNew();
         while (sw.Elapsed < TimeSpan.FromSeconds(30))
         {
-            lock (state.StateLock)
+            if (!solver.waitSolve && !solver.solving && state.SolutionStepCount > 0)
             {
-                if (!solver.waitSolve && !solver.solving && state.SolutionSteps.Count > 0)
-                {
-                    return state.SolutionSteps[0];
-                }
+                return state.GetSolutionFirstCmd();
             }
 
             Thread.Sleep(1);

@@ -9,7 +9,9 @@ namespace Glintmere.Puzzle;
 /// <summary>
 /// The level in play: board, colour map, move record for undo, solvable marks, the solver's solution and the
 /// extra tube. Saved after every change of the board. The solver's worker thread shares the board and the
-/// solution fields with the main thread; both sides hold <see cref="StateLock"/> while they touch them.
+/// solution fields with the main thread: every operation here that touches them takes the level-state lock
+/// inside, so callers never take it; code off the main thread reads the board only through
+/// <see cref="SnapshotBoard"/>, <see cref="BoardKey"/> and the other locked readers below.
 /// </summary>
 public class LevelData : Storage
 {
@@ -29,11 +31,91 @@ public class LevelData : Storage
     public int AddTubeRemainCount = ExtraTubeCapacity;
     public bool IsAddedTube;
 
-    /// <summary>The level-state lock shared with the solver's worker thread.</summary>
+    // The level-state lock shared with the solver's worker thread; it never leaves this class.
     [JsonIgnore]
-    internal Lock StateLock { get; } = new();
+    private Lock StateLock { get; } = new();
 
     public override string GetName() => "LevelData";
+
+    /// <summary>How many moves the stored solution holds (0 when there is none).</summary>
+    [JsonIgnore]
+    public int SolutionStepCount
+    {
+        get
+        {
+            lock (StateLock)
+            {
+                return SolutionSteps.Count;
+            }
+        }
+    }
+
+    /// <summary>An independent copy of the board, taken under the lock.</summary>
+    public List<TubeObject> SnapshotBoard()
+    {
+        lock (StateLock)
+        {
+            return SortUtil.DeepCopyByBinary(TubeList ?? []);
+        }
+    }
+
+    /// <summary>The board's key (tube keys in order), taken under the lock.</summary>
+    public string BoardKey()
+    {
+        lock (StateLock)
+        {
+            return SortHelper.EquivalentString(TubeList ?? [], true);
+        }
+    }
+
+    /// <summary>A copy of the solvable marks of the recorded moves, oldest first.</summary>
+    public List<bool> SolvableMarks()
+    {
+        lock (StateLock)
+        {
+            return [.. StepStateSolveRecord];
+        }
+    }
+
+    /// <summary>Empties <paramref name="solutionSteps"/> (the solution list of a search about to start) and points the hint at its start.</summary>
+    public void ClearSolution(List<SortMoveCmd> solutionSteps)
+    {
+        ArgumentNullException.ThrowIfNull(solutionSteps);
+        lock (StateLock)
+        {
+            solutionSteps.Clear();
+            SolutionStepIndex = 0;
+        }
+    }
+
+    /// <summary>
+    /// Hands a finished search over, only while the board is still the position that was searched (its key
+    /// <paramref name="searchedKey"/>): a path goes into <paramref name="solutionSteps"/> and marks the position
+    /// solvable, no path records a failed solve. Answers whether it was handed over.
+    /// </summary>
+    public bool HandOverSolution(string searchedKey, List<SortMoveCmd>? path, List<SortMoveCmd> solutionSteps)
+    {
+        ArgumentNullException.ThrowIfNull(solutionSteps);
+        lock (StateLock)
+        {
+            if (!string.Equals(SortHelper.EquivalentString(TubeList ?? [], true), searchedKey, StringComparison.Ordinal))
+            {
+                return false;
+            }
+
+            if (path != null)
+            {
+                solutionSteps.AddRange(path);
+                OnSolveSuccess();
+            }
+            else
+            {
+                OnSolveFail();
+            }
+
+            return true;
+        }
+    }
 
     public int TubeCount() => TubeList?.Count ?? 0;
 

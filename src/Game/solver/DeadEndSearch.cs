@@ -7,13 +7,14 @@ namespace Glintmere.Solver;
 /// Decides whether a position is lost under the player's own move rule: a tap pours as many balls of the top
 /// run as fit, so runs may be split, which the solution search leaves out. Depth-first over positions up to a
 /// budget of distinct positions; tubes that are complete are never poured from, as taps on them are ignored.
-/// Works on a copy; safe to run off the main thread.
+/// Works on a copy; safe to run off the main thread. A cancelled search stops at the next position it takes up
+/// and answers <see cref="DeadEndVerdict.Unknown"/>.
 /// </summary>
 public static class DeadEndSearch
 {
     public const int DefaultBudget = 200_000;
 
-    public static DeadEndVerdict Check(IReadOnlyList<TubeObject> board, int budget = DefaultBudget)
+    public static DeadEndVerdict Check(IReadOnlyList<TubeObject> board, int budget = DefaultBudget, CancellationToken cancel = default)
     {
         ArgumentNullException.ThrowIfNull(board);
         var caps = new int[board.Count];
@@ -34,6 +35,11 @@ public static class DeadEndSearch
         stack.Push(start);
         while (stack.Count > 0)
         {
+            if (cancel.IsCancellationRequested)
+            {
+                return DeadEndVerdict.Unknown;
+            }
+
             var tubes = stack.Pop();
             if (IsWon(tubes, caps, totals))
             {

@@ -66,6 +66,7 @@ public sealed partial class SortSolver : IDisposable
         stopSignal.Set();
         thread?.Join();
         stopSignal.Dispose();
+        StopDeadEndWorker();
     }
 
     /// <summary>The worker loop: take a pending request, solve, wait 100 ms, until stopped.</summary>
@@ -99,18 +100,8 @@ public sealed partial class SortSolver : IDisposable
         heap.Clear();
         visitedElems.Clear();
         var level = DataMng.Instance.LevelData;
-        List<TubeObject> snapshot;
-        lock (level.StateLock)
-        {
-            solutionSteps.Clear();
-            level.SolutionStepIndex = 0;
-        }
-
-        lock (level.StateLock)
-        {
-            snapshot = SortUtil.DeepCopyByBinary(tubeList ?? []);
-        }
-
+        level.ClearSolution(solutionSteps);
+        var snapshot = ReferenceEquals(tubeList, level.TubeList) ? level.SnapshotBoard() : SortUtil.DeepCopyByBinary(tubeList ?? []);
         GetTubeSolution(snapshot, solutionSteps);
     }
 
@@ -136,24 +127,7 @@ public sealed partial class SortSolver : IDisposable
                 return;
             }
 
-            lock (level.StateLock)
-            {
-                var liveKey = SortHelper.EquivalentString(level.TubeList ?? [], true);
-                if (!string.Equals(liveKey, SortHelper.EquivalentString(tubeList, true), StringComparison.Ordinal))
-                {
-                    return;
-                }
-
-                if (path != null)
-                {
-                    solutionSteps.AddRange(path);
-                    level.OnSolveSuccess();
-                }
-                else
-                {
-                    level.OnSolveFail();
-                }
-            }
+            level.HandOverSolution(SortHelper.EquivalentString(tubeList, true), path, solutionSteps);
         }
         finally
         {

@@ -152,11 +152,8 @@ public sealed class BoardHelpTests
     {
         using var h = new BoardHarness("1,2", "2,1", "", "");
         var level = BoardHarness.Level;
-        lock (level.StateLock)
-        {
-            level.SolutionSteps = [new SortMoveCmd(0, 2), new SortMoveCmd(1, 3)];
-            level.SolutionStepIndex = 0;
-        }
+        level.SolutionSteps = [new SortMoveCmd(0, 2), new SortMoveCmd(1, 3)];
+        level.SolutionStepIndex = 0;
 
         h.Board.PickTopBallUp(1);
         h.View(0).ballNode!.LocalScale = new Vector3(1.2f, 1.2f, 1f);

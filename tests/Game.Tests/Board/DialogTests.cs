@@ -157,10 +157,7 @@ public sealed class DialogTests
 
         // The worker thread writes the solvable marks in real time; let it finish before the test overwrites one.
         g.WaitForSolution();
-        lock (Data.LevelData.StateLock)
-        {
-            Data.LevelData.StepStateSolveRecord[0] = false;
-        }
+        Data.LevelData.StepStateSolveRecord[0] = false;
 
         var ui = (NoSolutionUI)UIHelp.Open(UIName.TubeNoSolutionUI)!;
         g.Shell.Run(0.2);
@@ -186,10 +183,7 @@ public sealed class DialogTests
     {
         using var g = new GameScreenHost();
         g.Start(1);
-        lock (Data.LevelData.StateLock)
-        {
-            Data.LevelData.TubeList = Boards.Of(tubes);
-        }
+        Data.LevelData.TubeList = Boards.Of(tubes);
 
         g.Game.tubeItemsMng.RefreshTubesItem();
         SortSolver.Instance.waitSolve = true;
@@ -216,11 +210,8 @@ public sealed class DialogTests
     {
         using var g = new GameScreenHost();
         g.Start(1);
-        lock (Data.LevelData.StateLock)
-        {
-            // Solvable; tapping tube 3 pours its top ball into the last empty tube, and that position is lost.
-            Data.LevelData.TubeList = Boards.Of("1,2,3,3", "1,1,4", "4,2,4,4", "3,2,3,2", "1", "");
-        }
+        // Solvable; tapping tube 3 pours its top ball into the last empty tube, and that position is lost.
+        Data.LevelData.TubeList = Boards.Of("1,2,3,3", "1,1,4", "4,2,4,4", "3,2,3,2", "1", "");
 
         g.Game.tubeItemsMng.RefreshTubesItem();
         SortSolver.Instance.waitSolve = true;

@@ -64,12 +64,9 @@ internal sealed class GameScreenHost : IDisposable
         var sw = System.Diagnostics.Stopwatch.StartNew();
         while (sw.Elapsed < TimeSpan.FromSeconds(10))
         {
-            lock (Data.LevelData.StateLock)
+            if (Data.LevelData.SolutionStepCount > 0 && !Glintmere.Solver.SortSolver.Instance.solving && !Glintmere.Solver.SortSolver.Instance.waitSolve)
             {
-                if (Data.LevelData.SolutionSteps.Count > 0 && !Glintmere.Solver.SortSolver.Instance.solving && !Glintmere.Solver.SortSolver.Instance.waitSolve)
-                {
-                    return;
-                }
+                return;
             }
 
             Thread.Sleep(10);

@@ -119,10 +119,7 @@ public sealed class GameScreenTests
         Glintmere.Solver.SortSolver.Instance.solving = busy;
         if (!solved)
         {
-            lock (Data.LevelData.StateLock)
-            {
-                Data.LevelData.SolutionSteps.Clear();
-            }
+            Data.LevelData.ClearSolution(Data.LevelData.SolutionSteps);
         }
 
         g.Game.OnClickTip();

@@ -36,4 +36,15 @@ public sealed class DeadEndSearchTests
         var board = Glintmere.Game.Tests.Puzzle.Boards.Of("1,2,3,4", "2,3,4,1", "3,4,1,2", "4,1,2,3", "", "");
         Assert.Equal(DeadEndVerdict.Unknown, DeadEndSearch.Check(board, budget: 5));
     }
+
+    [Fact]
+    public void A_cancelled_search_stops_without_a_verdict()
+    {
+        // Winnable: a search that ignored the cancellation would say so.
+        var board = Glintmere.Game.Tests.Puzzle.Boards.Of("1,1,2,2", "2,2,1,1", "");
+        using var cancel = new CancellationTokenSource();
+        cancel.Cancel();
+
+        Assert.Equal(DeadEndVerdict.Unknown, DeadEndSearch.Check(board, budget: int.MaxValue, cancel.Token));
+    }
 }

@@ -178,4 +178,35 @@ public sealed class SolverServiceTests : IDisposable
         Assert.Equal(0, Level.SolutionStepIndex);
         Assert.Equal(0, DataMng.Instance.LevelStatData.StepMin);
     }
+
+    [Fact]
+    public void The_dead_end_worker_decides_one_position_and_drops_it_when_another_is_asked()
+    {
+        var solver = SortSolver.StartService();
+        var lost = Boards.Of(DeadEnd);
+        var first = solver.CheckDeadEnd("lost", lost);
+        Assert.Same(first, solver.CheckDeadEnd("lost", Boards.Of(DeadEnd)));
+        WaitUntil(() => first.Verdict != null);
+        Assert.Equal(DeadEndVerdict.DeadEnd, first.Verdict);
+
+        var second = solver.CheckDeadEnd("winnable", Boards.Of(Solvable));
+        Assert.True(first.IsCancelled);
+        WaitUntil(() => second.Verdict != null);
+        Assert.Equal(DeadEndVerdict.Winnable, second.Verdict);
+
+        solver.CancelDeadEnd();
+        Assert.True(second.IsCancelled);
+    }
+
+    [Fact]
+    public void A_question_cancelled_before_the_worker_takes_it_never_gets_a_verdict()
+    {
+        var solver = SortSolver.StartService();
+        var job = solver.CheckDeadEnd("lost", Boards.Of(DeadEnd));
+        job.Cancel();
+        var next = solver.CheckDeadEnd("winnable", Boards.Of(Solvable));
+        WaitUntil(() => next.Verdict != null);
+
+        Assert.Null(job.Verdict);
+    }
 }

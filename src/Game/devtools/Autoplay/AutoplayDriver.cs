@@ -258,11 +258,7 @@ public sealed class AutoplayDriver : IFrameSystem
         }
 
         var solver = SortSolver.Instance;
-        SortMoveCmd? cmd;
-        lock (level.StateLock)
-        {
-            cmd = solver.waitSolve || solver.solving || level.SolutionSteps.Count == 0 ? null : level.GetSolutionFirstCmd();
-        }
+        var cmd = solver.waitSolve || solver.solving ? null : level.GetSolutionFirstCmd();
 
         if (cmd == null || !level.CheckTubeBallMove(cmd.origin, cmd.target))
         {

@@ -338,11 +338,7 @@ public sealed partial class TubeItemsManager : Component
 
         Flow.canInteract = false;
         DeselectIfAny();
-        List<bool> solvable;
-        lock (levelData.StateLock)
-        {
-            solvable = [.. levelData.StepStateSolveRecord];
-        }
+        var solvable = levelData.SolvableMarks();
 
         StopHealthySequence();
         var done = new TaskCompletionSource();

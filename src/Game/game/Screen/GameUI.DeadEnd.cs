@@ -8,7 +8,7 @@ public sealed partial class GameUI
 {
     private string? deadEndKey;
     private string? shownKey;
-    private volatile DeadEndJob? deadEndJob;
+    private DeadEndJob? deadEndJob;
 
     /// <summary>The position currently proven lost, if any (its board key).</summary>
     public string? ProvenDeadEndKey => deadEndJob is { Verdict: DeadEndVerdict.DeadEnd } job ? job.Key : null;
@@ -17,13 +17,14 @@ public sealed partial class GameUI
     {
         deadEndKey = null;
         shownKey = null;
+        deadEndJob?.Cancel();
         deadEndJob = null;
     }
 
     // The solver's "no solution" only considers whole-run pours, so it is a hint, not proof. A lost position is
-    // confirmed by a bounded search under the tap rule off the main thread; the dialog opens once per position,
-    // only when that search proves it, no ball flies and no other dialog covers this screen; once the player
-    // has left it for a solvable one, a return to it opens the dialog again.
+    // confirmed by a bounded search under the tap rule on the solver service's dead-end worker; the dialog opens
+    // once per position, only when that search proves it, no ball flies and no other dialog covers this screen;
+    // once the player has left it for a solvable one, a return to it opens the dialog again.
     private void WatchDeadEnd()
     {
         var level = Data.LevelData;
@@ -33,17 +34,11 @@ public sealed partial class GameUI
         }
 
         var solver = SortSolver.Instance;
-        int steps;
-        lock (level.StateLock)
-        {
-            steps = level.SolutionSteps.Count;
-        }
-
         var job = deadEndJob;
         if (job == null)
         {
             // A solution means the player has left any lost position: walking back into it later warns again.
-            if (steps > 0)
+            if (level.SolutionStepCount > 0)
             {
                 deadEndKey = null;
                 shownKey = null;
@@ -56,35 +51,22 @@ public sealed partial class GameUI
                 return;
             }
 
-            string fresh;
-            List<TubeObject> snapshot;
-            lock (level.StateLock)
+            var fresh = level.BoardKey();
+            if (fresh == deadEndKey)
             {
-                fresh = SortHelper.EquivalentString(level.TubeList, true);
-                if (fresh == deadEndKey)
-                {
-                    return;
-                }
-
-                snapshot = Framework.SortUtil.DeepCopyByBinary(level.TubeList);
+                return;
             }
 
             deadEndKey = fresh;
-            var started = new DeadEndJob(fresh);
-            deadEndJob = started;
-            // Its own short-lived thread, so a busy thread pool cannot hold the verdict back.
-            new Thread(() => started.Verdict = DeadEndSearch.Check(snapshot)) { IsBackground = true, Name = "DeadEndSearch" }.Start();
+            deadEndJob = solver.CheckDeadEnd(fresh, level.SnapshotBoard());
             return;
         }
 
-        string key;
-        lock (level.StateLock)
-        {
-            key = SortHelper.EquivalentString(level.TubeList, true);
-        }
-
+        var key = level.BoardKey();
         if (job.Key != key)
         {
+            // The player moved on: the question about the old position is dropped with it.
+            job.Cancel();
             deadEndJob = null;
             return;
         }
@@ -113,18 +95,5 @@ public sealed partial class GameUI
         }
 
         return false;
-    }
-
-    private sealed class DeadEndJob(string key)
-    {
-        private volatile int verdict = -1;
-
-        public string Key { get; } = key;
-
-        public DeadEndVerdict? Verdict
-        {
-            get => verdict < 0 ? null : (DeadEndVerdict)verdict;
-            set => verdict = value == null ? -1 : (int)value.Value;
-        }
     }
 }

@@ -270,13 +270,7 @@ public sealed partial class GameUI : BaseUI, IGameClearAnimation
             return;
         }
 
-        int steps;
-        lock (Data.LevelData.StateLock)
-        {
-            steps = Data.LevelData.SolutionSteps.Count;
-        }
-
-        if (steps == 0)
+        if (Data.LevelData.SolutionStepCount == 0)
         {
             UIHelp.ShowTipId(1004);
             return;
