@@ -6,7 +6,7 @@ namespace Glintmere.Engine.Tests.Time;
 
 public sealed class AnimatorTests : IDisposable
 {
-    private readonly TimeHarness h = new();
+    private readonly HeadlessFixture h = new(withEngineTime: true);
     private readonly FakeNode node = new();
     private readonly AnimatorController controller;
 

@@ -5,7 +5,7 @@ namespace Glintmere.Engine.Tests.Time;
 
 public sealed class FrameWaitTests : IDisposable
 {
-    private readonly TimeHarness h = new();
+    private readonly HeadlessFixture h = new(withEngineTime: true);
     private string phase = "none";
 
     public FrameWaitTests()

@@ -5,7 +5,7 @@ namespace Glintmere.Engine.Tests.Time;
 
 public sealed class SequenceTests : IDisposable
 {
-    private readonly TimeHarness h = new();
+    private readonly HeadlessFixture h = new(withEngineTime: true);
     private readonly FakeNode node = new();
     private readonly List<(string Name, double Time)> events = [];
 

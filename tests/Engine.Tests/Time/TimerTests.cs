@@ -4,7 +4,7 @@ namespace Glintmere.Engine.Tests.Time;
 
 public sealed class TimerTests : IDisposable
 {
-    private readonly TimeHarness h = new();
+    private readonly HeadlessFixture h = new(withEngineTime: true);
     private readonly List<double> ticks = [];
 
     public void Dispose() => h.Dispose();

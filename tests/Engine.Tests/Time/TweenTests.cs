@@ -5,7 +5,7 @@ namespace Glintmere.Engine.Tests.Time;
 
 public sealed class TweenTests : IDisposable
 {
-    private readonly TimeHarness h = new();
+    private readonly HeadlessFixture h = new(withEngineTime: true);
     private float value;
 
     public void Dispose() => h.Dispose();

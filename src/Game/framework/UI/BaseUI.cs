@@ -13,7 +13,26 @@ namespace Kestrion.UI;
 /// Base of every screen: the component on the root of a screen template. The manager creates, orders,
 /// pauses, resumes and hides screens; this class runs a screen's open and close sequences (animator states
 /// "Open" and "Close", the "Musk" input-blocking layer, the "Blur" backdrop, the open and close events).
+/// <para>
+/// Hooks a screen overrides, in the order they run:
+/// <list type="number">
+/// <item><see cref="OnCreated"/> — once, when the screen's tree is built (its Awake), before anything else.</item>
+/// <item><see cref="RegisterEventMessage"/> — every time the screen becomes active (its OnEnable): at the first
+/// open and at each re-open of a hidden screen; subscribe to the event bus here.</item>
+/// <item><see cref="Init"/> — at every open request, with the request (<see cref="UIOpenEventParams"/>, whose
+/// <c>data</c> carries the caller's parameter), after the screen went on top of the stack and before its open
+/// animation; a throwing Init is logged and the screen still opens.</item>
+/// <item><see cref="OnAfterOpen"/> — when the open animation has finished (at once without an animator).</item>
+/// <item><see cref="OnPause"/> and <see cref="OnResume"/> — when another screen opens on top of this one and
+/// when that screen starts to close; only when the upper screen's <see cref="IsCallLowerPauseOrResume"/>
+/// says so.</item>
+/// <item><see cref="UnRegisterEventMessage"/> — every time the screen becomes inactive (its OnDisable), that is
+/// when a close has hidden it; undo what <see cref="RegisterEventMessage"/> did.</item>
+/// <item><see cref="DestoryHandler"/> — once, if the screen's object is destroyed (screens are normally kept
+/// hidden for reuse, so this runs at most at the end of the run).</item>
+/// </list>
 /// Main thread only.
+/// </para>
 /// </summary>
 public abstract class BaseUI : Component
 {
@@ -53,13 +72,16 @@ public abstract class BaseUI : Component
     /// <summary>The blocking layer, once it has been made.</summary>
     public GameObject? MuskObject => muskObject;
 
-    // Slot 1
+    /// <summary>Whether opening this screen pauses the one below and closing it resumes that one; default yes.</summary>
     public virtual bool IsCallLowerPauseOrResume() => true;
 
-    // Slot 2
+    /// <summary>Once, when the screen's tree has been built; the base clears the paused flag.</summary>
     public virtual void OnCreated() => isUIPause = false;
 
-    // Slot 3
+    /// <summary>
+    /// At every open request, before the open animation. The base makes the screen interactable, hooks the
+    /// "Blur" backdrop's close and clears the paused flag; overrides call it first.
+    /// </summary>
     public virtual void Init(object? data)
     {
         SetInteractable(true);
@@ -68,35 +90,35 @@ public abstract class BaseUI : Component
         isUIPause = false;
     }
 
-    // Slot 4
+    /// <summary>When the open animation has finished; the base sends "OnUIOpen" with the screen's name.</summary>
     public virtual void OnAfterOpen() =>
         KesEventManager.Instance.SendEventMessage(KesEventName.OnUIOpen, new UIEventParams { uiName = uiName });
 
-    // Slot 5
+    /// <summary>Another screen has opened on top; the base logs it and sets the paused flag.</summary>
     public virtual void OnPause()
     {
         EngineLog.Info("BaseUI - " + uiName + " Pause");
         isUIPause = true;
     }
 
-    // Slot 6
+    /// <summary>The screen on top has started to close; the base logs it and clears the paused flag.</summary>
     public virtual void OnResume()
     {
         EngineLog.Info("BaseUI - " + uiName + " Resume");
         isUIPause = false;
     }
 
-    // Slot 7
+    /// <summary>The screen has become active (first open or re-open): subscribe to events here.</summary>
     public virtual void RegisterEventMessage()
     {
     }
 
-    // Slot 8
+    /// <summary>The screen has become inactive (hidden by a close): unsubscribe here.</summary>
     public virtual void UnRegisterEventMessage()
     {
     }
 
-    // Slot 9
+    /// <summary>The screen's object is being destroyed.</summary>
     public virtual void DestoryHandler()
     {
     }

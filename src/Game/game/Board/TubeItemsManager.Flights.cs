@@ -79,7 +79,7 @@ public sealed partial class TubeItemsManager
 
     /// <summary>Flight time of a hop of world length <paramref name="distance"/> over a board <paramref name="boardWidth"/> wide.</summary>
     public static float FlightTime(float distance, float boardWidth) =>
-        boardWidth <= 0f ? MinFlightTime : MathF.Max(distance * 0.5f / boardWidth * 1000f * 1.2f / 1000f, MinFlightTime);
+        boardWidth <= 0f ? MinFlightTime : MathF.Max(distance * 0.6f / boardWidth, MinFlightTime);
 
     /// <summary>Share of the flight spent rising: most of it when flying up, a fifth when flying down.</summary>
     public static float RiseShare(float fromY, float toY) => fromY < toY ? 0.9f : fromY > toY ? 0.2f : 0.5f;
