@@ -1,11 +1,12 @@
 #!/usr/bin/env bash
 # Builds everything and runs the whole test suite. On a fresh Debian machine it first installs
-# what the real-window smoke tests need (a virtual X server and Mesa's software GL).
+# what the real-window smoke tests need (a virtual X server, Mesa's software GL and xdotool to click).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
 missing=()
 command -v xvfb-run >/dev/null 2>&1 || missing+=(xvfb xauth)
+command -v xdotool >/dev/null 2>&1 || missing+=(xdotool)
 dpkg -s libgl1-mesa-dri >/dev/null 2>&1 || missing+=(libgl1-mesa-dri)
 dpkg -s libglx-mesa0 >/dev/null 2>&1 || missing+=(libglx-mesa0)
 if [ ${#missing[@]} -gt 0 ]; then

@@ -1,5 +1,9 @@
+using System.Diagnostics;
+using System.Globalization;
 using Glintmere.Engine.Diagnostics;
 using Glintmere.Engine.Hosting;
+using Glintmere.Engine.Scene;
+using Raylib_cs;
 using Glintmere.Framework;
 using Glintmere.Game;
 
@@ -51,6 +55,32 @@ internal sealed class WindowGame : IDisposable
             {
                 return [.. errors];
             }
+        }
+    }
+
+    /// <summary>
+    /// Clicks the centre of <paramref name="target"/> as a touchpad tap does: xdotool moves the X pointer there
+    /// and sends a press and a release with no hold between them; then frames run until the click has arrived.
+    /// </summary>
+    public void InstantClick(GameObject target, int frames = 4)
+    {
+        var canvas = Host.ScreenPointOf(target);
+        var window = Raylib.GetWindowPosition();
+        var lb = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), 1080, 1920);
+        var p = lb.VirtualToWindow(canvas) + window;
+        Xdotool(string.Create(CultureInfo.InvariantCulture, $"mousemove {(int)MathF.Round(p.X)} {(int)MathF.Round(p.Y)} click 1"));
+        Host.StepFrames(frames);
+    }
+
+    /// <summary>Runs xdotool with <paramref name="arguments"/> and waits for it.</summary>
+    public static void Xdotool(string arguments)
+    {
+        using var process = Process.Start(new ProcessStartInfo("xdotool", arguments) { RedirectStandardError = true, UseShellExecute = false })
+            ?? throw new InvalidOperationException("xdotool did not start");
+        process.WaitForExit(10_000);
+        if (process.ExitCode != 0)
+        {
+            throw new InvalidOperationException("xdotool " + arguments + " failed: " + process.StandardError.ReadToEnd());
         }
     }
 

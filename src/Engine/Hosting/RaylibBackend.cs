@@ -61,6 +61,7 @@ public sealed unsafe class RaylibBackend : IBackend
     private RaylibTextMeasurer? measurer;
     private bool mouseDown;
     private Vector2 lastMouse;
+    private ButtonEventTap? buttonTap;
     private readonly HashSet<KeyboardKey> held = [];
     private bool open;
     private Audio.RaylibAudioDevice? audio;
@@ -115,6 +116,7 @@ public sealed unsafe class RaylibBackend : IBackend
 
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.TargetFps);
+        buttonTap = ButtonEventTap.TryInstall();
         LoadFont();
         Platform.Clipboard.Reader = () => Raylib.GetClipboardText_() ?? string.Empty;
         Platform.Clipboard.Writer = Raylib.SetClipboardText;
@@ -130,23 +132,15 @@ public sealed unsafe class RaylibBackend : IBackend
     {
         var lb = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), options.CanvasWidth, options.CanvasHeight);
         var p = lb.WindowToVirtual(Raylib.GetMousePosition());
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        if (buttonTap != null)
         {
-            mouseDown = true;
-            input.AddPointer(PointerAction.Down, p);
+            PollCaughtButtons(input, lb, p);
         }
-        else if (mouseDown && p != lastMouse)
+        else
         {
-            input.AddPointer(PointerAction.Move, p);
-        }
-
-        if (mouseDown && Raylib.IsMouseButtonReleased(MouseButton.Left))
-        {
-            mouseDown = false;
-            input.AddPointer(PointerAction.Up, p);
+            PollButtonState(input, p);
         }
 
-        lastMouse = p;
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
             held.Add((KeyboardKey)key);
@@ -168,6 +162,67 @@ public sealed unsafe class RaylibBackend : IBackend
         {
             input.AddChar(ch);
         }
+    }
+
+    // Every left-button event of the last batch, in order and where it happened; then a move to where the
+    // pointer is now while the button is held.
+    private void PollCaughtButtons(InputState input, Letterbox lb, Vector2 now)
+    {
+        while (buttonTap!.TryTake(out var e))
+        {
+            if (e.Button != 0)
+            {
+                continue;
+            }
+
+            var at = lb.WindowToVirtual(e.Position);
+            if (e.Down && !mouseDown)
+            {
+                mouseDown = true;
+                input.AddPointer(PointerAction.Down, at);
+            }
+            else if (!e.Down && mouseDown)
+            {
+                if (at != lastMouse)
+                {
+                    input.AddPointer(PointerAction.Move, at);
+                }
+
+                mouseDown = false;
+                input.AddPointer(PointerAction.Up, at);
+            }
+
+            lastMouse = at;
+        }
+
+        if (mouseDown && now != lastMouse)
+        {
+            input.AddPointer(PointerAction.Move, now);
+        }
+
+        lastMouse = now;
+    }
+
+    // Where no events can be caught: raylib's state once a frame (a press and release inside one frame is lost).
+    private void PollButtonState(InputState input, Vector2 p)
+    {
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            mouseDown = true;
+            input.AddPointer(PointerAction.Down, p);
+        }
+        else if (mouseDown && p != lastMouse)
+        {
+            input.AddPointer(PointerAction.Move, p);
+        }
+
+        if (mouseDown && Raylib.IsMouseButtonReleased(MouseButton.Left))
+        {
+            mouseDown = false;
+            input.AddPointer(PointerAction.Up, p);
+        }
+
+        lastMouse = p;
     }
 
     public void Render(DrawList list, string? screenshotPath)
@@ -268,6 +323,8 @@ public sealed unsafe class RaylibBackend : IBackend
             return;
         }
 
+        buttonTap?.Dispose();
+        buttonTap = null;
         audio?.Dispose();
         audio = null;
         foreach (var t in uploaded)

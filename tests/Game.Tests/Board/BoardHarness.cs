@@ -6,6 +6,7 @@ using Glintmere.Engine.Rendering;
 using Glintmere.Engine.Scene;
 using Glintmere.Engine.Timing;
 using Glintmere.Game.Tests.Puzzle;
+using Glintmere.Game.Tests.Shell;
 using Glintmere.Game.Tests.TestSupport;
 using Glintmere.Puzzle;
 using Glintmere.Services;
@@ -13,8 +14,8 @@ using Glintmere.Services;
 namespace Glintmere.Game.Tests.Board;
 
 /// <summary>
-/// A headless host with engine time, the shipped art, the board templates and one board of the given tubes
-/// built on a canvas, as the game screen builds it. Frames are stepped by hand at 60 per second.
+/// One board of the given tubes built on a canvas, as the game screen builds it, on the game's test host with
+/// engine time, the shipped art and the templates. Frames are stepped by hand at 60 per second.
 /// </summary>
 internal sealed class BoardHarness : IDisposable
 {
@@ -22,9 +23,7 @@ internal sealed class BoardHarness : IDisposable
 
     public BoardHarness(params string[] tubes)
     {
-        World = new TestWorld();
-        Host = new EngineHost(new HeadlessBackend(), new HostOptions { ContentRoot = ContentRoot });
-        Host.Open();
+        Shell = new ShellHost(step: Frame).WithShipped("Textures").OpenBare();
         GameTemplates.RegisterAll();
         var data = DataMng.Instance;
         data.PlayerData.SetDefault();
@@ -41,11 +40,11 @@ internal sealed class BoardHarness : IDisposable
         Board.RefreshTubesItem();
     }
 
-    public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
+    public ShellHost Shell { get; }
 
-    public TestWorld World { get; }
+    public TestWorld World => Shell.World;
 
-    public EngineHost Host { get; }
+    public EngineHost Host => Shell.Host;
 
     public TubeItemsManager Board { get; }
 
@@ -84,5 +83,5 @@ internal sealed class BoardHarness : IDisposable
 
     public Vector3 BallPosition(int tube, int slot) => View(tube).tubeBallList[slot].Transform.Position;
 
-    public void Dispose() => World.Dispose();
+    public void Dispose() => Shell.Dispose();
 }

@@ -3,13 +3,13 @@ using Glintmere.Engine.Content;
 using Glintmere.Engine.Diagnostics;
 using Glintmere.Engine.Hosting;
 using Glintmere.Engine.Scene;
-using Glintmere.Game.Tests.TestSupport;
+using Glintmere.Game.Tests.Shell;
 using VorlicFramework.Console;
 
 namespace Glintmere.Game.Tests.DevTools;
 
 /// <summary>
-/// A headless host with the console's tree on the stage, in the test's own world. Unless <c>engineLog</c>
+/// The console's tree on the stage of the game's test host (no engine time). Unless <c>engineLog</c>
 /// is asked for, the console is unhooked from the log (so only what a test feeds shows, not what the
 /// console's own building logs) and messages are fed through <see cref="LogMgr.LogCallback"/>, the capture
 /// entry of every thread.
@@ -18,13 +18,10 @@ internal sealed class ConsoleHost : IDisposable
 {
     public const double Step = 1.0 / 60.0;
 
-    private readonly TestWorld world = new();
+    private readonly ShellHost shell = new ShellHost(step: Step).WithShipped("Textures").OpenBare(engineTime: false);
 
     public ConsoleHost(bool engineLog = false)
     {
-        Backend = new HeadlessBackend { FixedStep = Step };
-        Host = new EngineHost(Backend, new HostOptions { InstallEngineTime = false, ContentRoot = Path.Combine(AppContext.BaseDirectory, "content") });
-        Host.Open();
         Lifecycle.BeginBuild();
         try
         {
@@ -45,9 +42,9 @@ internal sealed class ConsoleHost : IDisposable
         Host.Step(Step);
     }
 
-    public HeadlessBackend Backend { get; }
+    public HeadlessBackend Backend => (HeadlessBackend)shell.Host.Backend;
 
-    public EngineHost Host { get; }
+    public EngineHost Host => shell.Host;
 
     public GameObject Root { get; }
 
@@ -92,5 +89,5 @@ internal sealed class ConsoleHost : IDisposable
         return Host.Stage.WorldToScreen(world);
     }
 
-    public void Dispose() => world.Dispose();
+    public void Dispose() => shell.Dispose();
 }

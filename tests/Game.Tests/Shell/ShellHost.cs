@@ -13,10 +13,12 @@ namespace Glintmere.Game.Tests.Shell;
 /// </summary>
 internal sealed class ShellHost : IDisposable
 {
-    public const double Step = 0.05;
+    /// <summary>The default frame length.</summary>
+    public const double DefaultStep = 0.05;
 
-    public ShellHost(string platform = "Steam", bool debug = false)
+    public ShellHost(string platform = "Steam", bool debug = false, double step = DefaultStep)
     {
+        Step = step;
         World = new TestWorld();
         ContentFiles.CopyShipped(World.ContentPath, "Data", "Config", "Audio");
 
@@ -24,6 +26,9 @@ internal sealed class ShellHost : IDisposable
     }
 
     public TestWorld World { get; }
+
+    /// <summary>Seconds each frame lasts.</summary>
+    public double Step { get; }
 
     public EngineHost Host { get; private set; } = null!;
 
@@ -36,14 +41,27 @@ internal sealed class ShellHost : IDisposable
             Path.Combine(World.ContentPath, "Config", "PlatformInfo.json"),
             $"{{\"platform\":\"{platform}\",\"isDebug\":{(debug ? "true" : "false")}}}");
 
-    /// <summary>Opens the host with engine time but without the game's scene (for screen manager tests).</summary>
-    public ShellHost OpenBare()
+    /// <summary>Copies more of the shipped content (art, the level archive) into the test's content folder.</summary>
+    public ShellHost WithShipped(params string[] names)
     {
-        OpenHost();
-        EngineTime.Install(Host.Scheduler);
-        PlatformServices.Timers = new EngineTimerFactory();
-        PlatformServices.MainThread = EngineTime.MainThread;
-        UIManager.Create(Host.Stage.Root);
+        ContentFiles.CopyShipped(World.ContentPath, names);
+        return this;
+    }
+
+    /// <summary>
+    /// Opens the host without the game's scene: with engine time (the platform timers and main-thread queue
+    /// on it) and the screen manager, or, for widgets that need neither, a bare stage.
+    /// </summary>
+    public ShellHost OpenBare(bool engineTime = true)
+    {
+        OpenHost(engineTime);
+        if (engineTime)
+        {
+            PlatformServices.Timers = new EngineTimerFactory();
+            PlatformServices.MainThread = EngineTime.MainThread;
+            UIManager.Create(Host.Stage.Root);
+        }
+
         return this;
     }
 
@@ -81,9 +99,9 @@ internal sealed class ShellHost : IDisposable
 
     public void Dispose() => World.Dispose();
 
-    private void OpenHost()
+    private void OpenHost(bool engineTime = true)
     {
-        Host = new EngineHost(new HeadlessBackend { FixedStep = Step }, new HostOptions { ContentRoot = World.ContentPath });
+        Host = new EngineHost(new HeadlessBackend { FixedStep = Step }, new HostOptions { ContentRoot = World.ContentPath, InstallEngineTime = engineTime });
         Host.Open();
     }
 }

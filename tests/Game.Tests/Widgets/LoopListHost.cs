@@ -3,17 +3,18 @@ using Glintmere.Engine.Hosting;
 using Glintmere.Engine.Rendering;
 using Glintmere.Engine.Scene;
 using Glintmere.Engine.UI;
+using Glintmere.Game.Tests.Shell;
 using VorlicFramework.UILoopListMini;
 
 namespace Glintmere.Game.Tests.Widgets;
 
-/// <summary>A headless host with one vertical loop list whose rows show "row {index}" in a label.</summary>
+/// <summary>One loop list whose rows show "row {index}" in a label, on the game's test host (no engine time).</summary>
 internal sealed class LoopListHost : IDisposable
 {
+    private readonly ShellHost shell = new ShellHost(step: 1.0 / 60.0).OpenBare(engineTime: false);
+
     public LoopListHost(float viewport = 600f, float rowHeight = 100f, float gap = 20f, int count = 0, LoopType type = LoopType.UpToBottom)
     {
-        Host = new EngineHost(new HeadlessBackend(), new HostOptions { InstallEngineTime = false });
-        Host.Open();
         var canvas = Host.Stage.CreateCanvas("Canvas");
         Lifecycle.BeginBuild();
         try
@@ -52,7 +53,7 @@ internal sealed class LoopListHost : IDisposable
         Host.Step();
     }
 
-    public EngineHost Host { get; }
+    public EngineHost Host => shell.Host;
 
     public ScrollRect Scroll { get; }
 
@@ -80,5 +81,5 @@ internal sealed class LoopListHost : IDisposable
         return Enumerable.Range(first, last - first + 1).Where(i => i >= 0 && i < count).ToArray();
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => shell.Dispose();
 }
