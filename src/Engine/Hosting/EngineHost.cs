@@ -192,6 +192,13 @@ public sealed class EngineHost : IDisposable
         Step();
     }
 
+    /// <summary>Headless: turns the wheel by <paramref name="notches"/> over the object's centre, then runs one frame.</summary>
+    public void ScrollOn(GameObject go, Vector2 notches)
+    {
+        RequireHeadless().Wheel(ScreenPointOf(go), notches);
+        Step();
+    }
+
     /// <summary>Headless: clicks the object found at <paramref name="path"/> from the stage root.</summary>
     public void ClickOn(string path) =>
         ClickOn(Stage.Find(path) ?? throw new InvalidOperationException($"no object at \"{path}\""));
@@ -262,7 +269,7 @@ public sealed class EngineHost : IDisposable
 
         Input.BeginFrame();
         Backend.PollInput(Input);
-        if (Input.PointerSamples.Count > 0)
+        if (Input.PointerSamples.Count > 0 || Input.Wheel != Vector2.Zero)
         {
             // Hit-test against the scene as it is now, not as it was last drawn.
             renderer.Collect(Stage, hitList);

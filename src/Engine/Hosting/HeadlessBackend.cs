@@ -50,6 +50,9 @@ public sealed class HeadlessBackend : IBackend
 
     public void Release(Vector2 canvasPixel) => pending.Add(i => i.AddPointer(PointerAction.Up, canvasPixel));
 
+    /// <summary>Turns the wheel by <paramref name="notches"/> (y above 0: up) with the pointer at <paramref name="canvasPixel"/>.</summary>
+    public void Wheel(Vector2 canvasPixel, Vector2 notches) => pending.Add(i => i.AddWheel(notches, canvasPixel));
+
     /// <summary>Types text (delivered as the frame's typed characters).</summary>
     public void Type(string text) => pending.Add(i => i.AddText(text));
 

@@ -141,6 +141,13 @@ public sealed unsafe class RaylibBackend : IBackend
             PollButtonState(input, p);
         }
 
+        var wheel = Raylib.GetMouseWheelMoveV();
+        if (wheel != Vector2.Zero)
+        {
+            // raylib counts a wheel turned right as negative x; the engine's right is positive.
+            input.AddWheel(new Vector2(-wheel.X, wheel.Y), p);
+        }
+
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
             held.Add((KeyboardKey)key);
@@ -301,9 +308,16 @@ public sealed unsafe class RaylibBackend : IBackend
         Raylib.BeginDrawing();
         Raylib.ClearBackground(RlColor.Black);
 
+        // The canvas is opaque (cleared opaque, then blended over): it is copied, not blended a second time.
+        // Blending it again would multiply every colour by the alpha that blending left in the texture, so a
+        // half-transparent white over a colour would come out darker than the colour.
         // Render textures are stored bottom-up: a negative source height flips them upright.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height),
             new Rectangle(dest.X, dest.Y, dest.Width, dest.Height), Vector2.Zero, 0f, RlColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         if (screenshotPath != null)
         {
             SaveScreenshot(screenshotPath);

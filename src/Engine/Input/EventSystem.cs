@@ -12,7 +12,8 @@ namespace Glintmere.Engine.Input;
 /// is. A click fires on release only if the release hits the same click handler and no other object took
 /// the drag (a scroll view that starts dragging cancels the press of the button under the finger). The
 /// pointer is a finger: enter is sent on press and while moving pressed, exits when lifted. Enter and exit
-/// always come in pairs. Main thread only; a throwing handler is logged and dispatch goes on.
+/// always come in pairs. The wheel goes to the nearest scroll handler from the object under the pointer
+/// upward. Main thread only; a throwing handler is logged and dispatch goes on.
 /// </summary>
 public sealed class EventSystem
 {
@@ -92,6 +93,36 @@ public sealed class EventSystem
             {
                 withheld = false;
             }
+        }
+
+        if (input.Wheel != Vector2.Zero && (captured == null || !captured(input.WheelPosition)))
+        {
+            Scroll(input.Wheel, input.WheelPosition, list);
+        }
+    }
+
+    private void Scroll(Vector2 notches, Vector2 position, DrawList list)
+    {
+        var target = FindHandler<IScrollHandler>(Raycast(list, position));
+        if (target == null)
+        {
+            return;
+        }
+
+        var e = new PointerEventData
+        {
+            Position = position,
+            WorldPosition = new Vector2(position.X, list.CanvasHeight - position.Y),
+            CurrentTarget = target,
+            ScrollDelta = notches,
+        };
+        try
+        {
+            target.GetComponent<IScrollHandler>()!.OnScroll(e);
+        }
+        catch (Exception ex)
+        {
+            EngineLog.Error($"scroll handler on \"{target.Name}\" failed: {ex}");
         }
     }
 

@@ -43,3 +43,9 @@ public interface IEndDragHandler
 {
     void OnEndDrag(PointerEventData e);
 }
+
+/// <summary>The mouse wheel turned while the pointer was over this object (<see cref="PointerEventData.ScrollDelta"/>).</summary>
+public interface IScrollHandler
+{
+    void OnScroll(PointerEventData e);
+}

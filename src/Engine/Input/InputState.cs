@@ -22,6 +22,12 @@ public sealed class InputState
 
     public bool HasTypedText => typed.Length > 0;
 
+    /// <summary>Wheel notches turned this frame (y above 0: up, away from the player; x above 0: right).</summary>
+    public Vector2 Wheel { get; private set; }
+
+    /// <summary>Where the pointer was when the wheel turned (virtual pixels, y down).</summary>
+    public Vector2 WheelPosition { get; private set; }
+
     /// <summary>Last known pointer position (virtual pixels, y down).</summary>
     public Vector2 PointerPosition { get; private set; }
 
@@ -41,6 +47,7 @@ public sealed class InputState
         pressed.Clear();
         samples.Clear();
         typed.Clear();
+        Wheel = Vector2.Zero;
     }
 
     public void AddPointer(PointerAction action, Vector2 position)
@@ -53,6 +60,13 @@ public sealed class InputState
             PointerAction.Up => false,
             _ => PointerHeld,
         };
+    }
+
+    /// <summary>Adds wheel notches turned with the pointer at <paramref name="position"/>.</summary>
+    public void AddWheel(Vector2 notches, Vector2 position)
+    {
+        Wheel += notches;
+        WheelPosition = position;
     }
 
     public void SetKey(KeyboardKey key, bool isDown)

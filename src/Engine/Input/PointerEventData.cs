@@ -31,4 +31,7 @@ public sealed class PointerEventData
     public bool Dragging { get; internal set; }
 
     public bool EligibleForClick { get; internal set; }
+
+    /// <summary>Wheel notches of a scroll event: y above 0 turns away from the player (up), x above 0 to the right.</summary>
+    public Vector2 ScrollDelta { get; internal set; }
 }

@@ -10,8 +10,10 @@ namespace Glintmere.Engine.UI;
 /// After a drag, with <see cref="Inertia"/>, it glides on and slows by <see cref="DecelerationRate"/> per
 /// second (real time). <see cref="NormalizedPosition"/> is 0..1 per axis: x 0 shows the left edge, y 0 the
 /// bottom edge. Drags that begin on buttons inside the content go to the scroll view and cancel the press.
+/// The mouse wheel scrolls too: a notch up shows what lies above (or, on a horizontal-only view, what lies
+/// to the left), <see cref="ScrollSensitivity"/> canvas units per notch, clamped like a drag.
 /// </summary>
-public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     private Vector2 dragStartPointer;
     private Vector2 dragStartContent;
@@ -35,6 +37,12 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
 
     /// <summary>Canvas units per second.</summary>
     public Vector2 Velocity { get; set; }
+
+    /// <summary>Canvas units the content moves per wheel notch.</summary>
+    public float ScrollSensitivity { get; set; } = 120f;
+
+    /// <summary>Raised after a wheel notch moved the content (its new anchored position).</summary>
+    public UiEvent<Vector2> OnScrolled { get; } = new();
 
     public bool IsDragging => dragging;
 
@@ -125,6 +133,24 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
     }
 
     public void OnEndDrag(PointerEventData e) => dragging = false;
+
+    public void OnScroll(PointerEventData e)
+    {
+        if (Content == null || dragging)
+        {
+            return;
+        }
+
+        // Turning up shows what lies above: the content moves down. On a horizontal-only view the vertical
+        // wheel scrolls sideways, as desktop lists do.
+        var notches = e.ScrollDelta;
+        var step = Vertical
+            ? new Vector2(Horizontal ? -notches.X : 0f, -notches.Y)
+            : new Vector2(notches.Y - notches.X, 0f);
+        Velocity = Vector2.Zero;
+        Move(Content.AnchoredPosition + (step * ScrollSensitivity));
+        OnScrolled.Invoke(Content.AnchoredPosition);
+    }
 
     protected internal override void LateUpdate()
     {

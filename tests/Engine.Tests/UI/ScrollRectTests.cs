@@ -110,4 +110,47 @@ public class ScrollRectTests
         f.Host.StepFrames(30);
         Assert.Equal(0f, scroll.Content.AnchoredPosition.Y, 2);
     }
+
+    [Theory]
+    [InlineData(-1f, 120f)]
+    [InlineData(-2f, 240f)]
+    [InlineData(-10f, 600f)]
+    [InlineData(1f, 0f)]
+    public void The_wheel_over_the_view_scrolls_it_by_notches_and_stops_at_the_ends(float notches, float offset)
+    {
+        var (f, scroll) = Vertical();
+        using var _ = f;
+
+        // Turning down (negative) shows what lies below: the content moves up; turning up at the top does nothing.
+        f.Host.ScrollOn(scroll.GameObject, new Vector2(0f, notches));
+
+        Assert.Equal(offset, scroll.Content!.AnchoredPosition.Y, 1);
+    }
+
+    [Fact]
+    public void A_horizontal_view_takes_the_vertical_wheel_sideways()
+    {
+        using var f = new HeadlessFixture();
+        var scroll = UiFactory.ScrollView("row", f.Canvas, Vector2.Zero, new Vector2(400, 200), new Vector2(1600, 200), horizontal: true, vertical: false);
+        f.Host.Step();
+        var start = scroll.Content!.AnchoredPosition.X;
+
+        f.Host.ScrollOn(scroll.GameObject, new Vector2(0f, -1f));
+
+        Assert.Equal(start - scroll.ScrollSensitivity, scroll.Content.AnchoredPosition.X, 1);
+        Assert.Equal(0f, scroll.Content.AnchoredPosition.Y, 1);
+    }
+
+    [Fact]
+    public void The_wheel_goes_to_the_view_under_the_pointer_only()
+    {
+        var (f, scroll) = Vertical();
+        using var _ = f;
+        var elsewhere = f.AddImage("elsewhere", f.Canvas, 900, 1700, 100, 100);
+        f.Host.Step();
+
+        f.Host.ScrollOn(elsewhere.GameObject, new Vector2(0f, -3f));
+
+        Assert.Equal(0f, scroll.Content!.AnchoredPosition.Y, 1);
+    }
 }
