@@ -11,7 +11,7 @@ namespace Glintmere.Screens;
 /// The item in focus is drawn at <see cref="focusScale"/>; the others shrink towards 1 with their distance.
 /// Sits on the viewport object; the items are the direct children of <see cref="contentRectTrans"/>.
 /// </summary>
-public sealed class FocusScrollView : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed class FocusScrollView : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     /// <summary>Seconds the content takes to snap to the focused item.</summary>
     public const float SnapSeconds = 0.5f;
@@ -141,6 +141,23 @@ public sealed class FocusScrollView : Component, IBeginDragHandler, IDragHandler
     {
         FloorDebug.Log("OnPointerUp");
         RefreshFoucsState();
+    }
+
+    /// <summary>A wheel notch down (or right) focuses the next item, up (or left) the one before, as the arrows do.</summary>
+    public void OnScroll(PointerEventData e)
+    {
+        var step = Math.Sign(e.ScrollDelta.X - e.ScrollDelta.Y);
+        RebuildItems();
+        if (step == 0 || contentItems.Count == 0)
+        {
+            return;
+        }
+
+        var next = Math.Clamp(focusIndex + step, 0, contentItems.Count - 1);
+        if (next != focusIndex)
+        {
+            FocusIndex(next);
+        }
     }
 
     protected override void OnDestroy()

@@ -53,6 +53,26 @@ public sealed class LevelSelectTests : IDisposable
     }
 
     [Fact]
+    public void The_mouse_wheel_over_the_pages_turns_them_like_the_arrows()
+    {
+        game.WithStages((1, 31)).OpenMain();
+        var ui = game.OpenLevelSelect(1);
+        var page = ui.focusView.GameObject;
+
+        game.Shell.Host.ScrollOn(page, new System.Numerics.Vector2(0f, -1f));
+        Settle();
+        Assert.Equal(1, ui.focusPage);
+
+        game.Shell.Host.ScrollOn(page, new System.Numerics.Vector2(0f, -1f));
+        Settle();
+        Assert.Equal(1, ui.focusPage);
+
+        game.Shell.Host.ScrollOn(page, new System.Numerics.Vector2(0f, 1f));
+        Settle();
+        Assert.Equal(0, ui.focusPage);
+    }
+
+    [Fact]
     public void A_stage_of_exactly_one_page_has_no_next_page()
     {
         game.WithStages((1, 30)).OpenMain();
