@@ -10,7 +10,7 @@ namespace Glintmere.Screens;
 /// <summary>The stage page: a carousel of stage cards, arrows to step through it, and Start for the focused card.</summary>
 public sealed class MainPage_Stage : Component
 {
-    /// <summary>Engine seconds the page waits after creation before focusing the first card.</summary>
+    /// <summary>Engine seconds the page waits after creation before focusing the card of the player's stage.</summary>
     public const float FirstFocusDelay = 0.2f;
 
     public Button StartBtn = null!;
@@ -51,7 +51,14 @@ public sealed class MainPage_Stage : Component
         await AsyncHelp.Delay(FirstFocusDelay);
         if (!IsDestroyed)
         {
-            focusScrollRect.Init(0);
+            focusScrollRect.Init(PlayerStageIndex());
         }
+    }
+
+    /// <summary>The card of the stage that holds the furthest unlocked level, or the first card.</summary>
+    private int PlayerStageIndex()
+    {
+        var stage = SortUtil.GetStageIdByLevelId(Glintmere.Data.DataMng.Instance.LevelStatusData.Level);
+        return Math.Max(0, stageItems.FindIndex(card => card.stageId == stage));
     }
 }

@@ -5,9 +5,8 @@ public readonly record struct PowerCountdown(bool TextVisible, float Fill, strin
 {
     /// <summary>
     /// With no recovery running (<paramref name="start"/> ≤ 0) the label is hidden and the bar full. Otherwise
-    /// the bar shows the elapsed share of <paramref name="cd"/> and the label the remaining seconds as
-    /// "m:s" without leading zeros ("4:5"), or plain seconds under a minute. A point that is due but not yet
-    /// credited shows 0 or a negative count, as computed.
+    /// the bar shows the elapsed share of <paramref name="cd"/> and the label the remaining time as minutes and
+    /// two-digit seconds ("4:05", "0:10"). A point that is due but not yet credited shows "0:00".
     /// </summary>
     public static PowerCountdown Compute(long start, long now, int cd)
     {
@@ -23,8 +22,7 @@ public readonly record struct PowerCountdown(bool TextVisible, float Fill, strin
 
     public static string FormatRemain(long remain)
     {
-        var m = remain / 60;
-        var s = remain % 60;
-        return (m >= 1 ? m + ":" : string.Empty) + s;
+        var left = Math.Max(0, remain);
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{left / 60}:{left % 60:00}");
     }
 }

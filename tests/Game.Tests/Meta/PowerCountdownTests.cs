@@ -6,13 +6,14 @@ public sealed class PowerCountdownTests
 {
     [Theory]
     [InlineData(13, "4:47")]
-    [InlineData(55, "4:5")]
-    [InlineData(241, "59")]
-    [InlineData(240, "1:0")]
-    [InlineData(0, "5:0")]
-    [InlineData(300, "0")]
-    [InlineData(301, "-1")]
-    public void RemainingTimeIsMinutesAndSecondsWithoutLeadingZeros(long elapsed, string text)
+    [InlineData(55, "4:05")]
+    [InlineData(290, "0:10")]
+    [InlineData(241, "0:59")]
+    [InlineData(240, "1:00")]
+    [InlineData(0, "5:00")]
+    [InlineData(300, "0:00")]
+    [InlineData(301, "0:00")]
+    public void RemainingTimeIsMinutesAndTwoDigitSeconds(long elapsed, string text)
     {
         const long start = 1_700_000_000;
         var cd = PowerCountdown.Compute(start, start + elapsed, 300);
