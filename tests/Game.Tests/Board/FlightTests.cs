@@ -65,6 +65,31 @@ public sealed class FlightTests
     }
 
     [Fact]
+    public void The_trail_outlives_a_board_rebuilt_while_its_ball_flies_and_rides_the_next_move()
+    {
+        using var h = new BoardHarness("2,1,1,1", "", "3,3,2", "3");
+        h.Tap(0);
+        h.Run(0.3f);
+        Assert.NotNull(h.Trail.Parent?.GetComponent<TubeBallItem>());
+
+        h.Board.RefreshTubesItem();
+        h.Run(0.1f);
+        Assert.False(h.Trail.IsDestroyed);
+
+        // Another move: the trail flies with its last ball again, and nothing is logged as broken.
+        h.Tap(2);
+        TubeBallItem? carrier = null;
+        for (var i = 0; i < 60 && carrier == null; i++)
+        {
+            carrier = h.Trail.Parent?.GetComponent<TubeBallItem>();
+            h.Host.Step(BoardHarness.Frame);
+        }
+
+        Assert.NotNull(carrier);
+        Assert.Empty(h.World.Errors);
+    }
+
+    [Fact]
     public void A_short_hop_takes_at_least_0_3_s()
     {
         // Eight tubes: neighbours in a column lie a quarter of the board's height apart, 325 units.

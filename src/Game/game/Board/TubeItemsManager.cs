@@ -117,6 +117,8 @@ public sealed partial class TubeItemsManager : Component
 
     public void ClearAllTubes()
     {
+        // The trail rides on a flying ball; it is parked on the board first, so it outlives the ball views.
+        ShowTrail(false, null);
         for (var i = tubeList.Count - 1; i >= 0; i--)
         {
             var tube = tubeList[i];
