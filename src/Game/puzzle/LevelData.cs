@@ -201,8 +201,8 @@ public class LevelData : Storage
 
     /// <summary>
     /// Builds the tube list and colour map from <see cref="LevelObject"/>: non-empty tubes in preset order, then
-    /// the empty ones, all of capacity 4 and status Normal; colours numbered 1, 2, … in order of first use;
-    /// the extra tube appended again when the level keeps it.
+    /// the empty ones, all of capacity 4, statuses by the board-wide rule; colours numbered 1, 2, … in order of
+    /// first use; the extra tube appended again when the level keeps it.
     /// </summary>
     public void GenerateLevelDataByPreset()
     {
@@ -256,6 +256,9 @@ public class LevelData : Storage
                 AddTubeRemainCount = remain;
             }
 
+            // A tube the preset already fills with all of one colour is complete from the start; otherwise the
+            // win rule would wait for it to be poured out and back, and the solver would find no way to win.
+            SortHelper.RefreshStatuses(TubeList);
             StepCmdRecord = [];
             Save();
         }

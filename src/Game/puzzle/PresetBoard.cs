@@ -104,7 +104,11 @@ public sealed class PresetBoard
         return new PresetBoard(tubes);
     }
 
-    /// <summary>The board: non-empty tubes in preset order, then the empty ones; capacity 4, status Normal.</summary>
+    /// <summary>
+    /// The board: non-empty tubes in preset order, then the empty ones; capacity 4, each tube's status by the
+    /// board-wide rule (so a tube the preset already fills with all of one colour is complete, as the win
+    /// rule and the solver need).
+    /// </summary>
     public List<TubeObject> BuildBoard()
     {
         var board = new List<TubeObject>(Tubes.Count);
@@ -127,6 +131,7 @@ public sealed class PresetBoard
             board.Add(new TubeObject(TubeCapacity));
         }
 
+        SortHelper.RefreshStatuses(board);
         return board;
     }
 

@@ -84,6 +84,15 @@ public static partial class SortHelper
         return CountTubeBallsByColor(tubeList, c) == run ? TubeStatus.Complete : TubeStatus.Normal;
     }
 
+    /// <summary>Sets every tube's status by the board-wide rule (a freshly built board, say).</summary>
+    public static void RefreshStatuses(List<TubeObject> tubeList)
+    {
+        foreach (var tube in tubeList)
+        {
+            tube.status = CheckTubeStatus(tubeList, tube);
+        }
+    }
+
     public static int CountTubeBallsByColor(List<TubeObject> tubeList, int color)
     {
         var n = 0;

@@ -26,6 +26,17 @@ public sealed class SolveVerbTests
     }
 
     [Fact]
+    public void A_preset_with_a_tube_already_full_of_one_colour_is_solved_and_the_path_wins()
+    {
+        const string preset = """{"tubes":[{"colors":[4,4,4,4]},{"colors":[2,5,2,5]},{"colors":[]},{"colors":[5,2,5,2]},{"colors":[]}]}""";
+        var (code, stdout, _) = Run(preset, "solve", "-", "--json");
+
+        Assert.Equal(0, code);
+        var moves = JObject.Parse(stdout)["moves"]!.Select(m => new SortMoveCmd((int)m["origin"]!, (int)m["target"]!, (int)m["moveCount"]!)).ToList();
+        Assert.True(SortHelper.CheckTubeAllComplete(Replay.Play(PresetBoard.Parse(preset).BuildBoard(), moves)));
+    }
+
+    [Fact]
     public void Text_output_has_one_line_per_move_and_a_summary()
     {
         var (code, stdout, _) = Run(TwoColours, "solve", "-");

@@ -57,13 +57,13 @@ public sealed class LevelLoadingTests : IDisposable
     }
 
     [Fact]
-    public void Complete_looking_preset_tube_still_starts_normal()
+    public void A_preset_tube_already_full_of_all_of_one_colour_starts_complete_and_the_others_normal()
     {
-        Archive((2, "{\"tubes\":[{\"colors\":[1,1,1,1]},{\"colors\":[]}]}"));
+        Archive((2, "{\"tubes\":[{\"colors\":[1,1,1,1]},{\"colors\":[2,3,2,3]},{\"colors\":[3,2,3,2]},{\"colors\":[]}]}"));
 
         Load(2);
 
-        Assert.Equal(TubeStatus.Normal, Level.TubeList![0].status);
+        Assert.Equal([TubeStatus.Complete, TubeStatus.Normal, TubeStatus.Normal, TubeStatus.Normal], Level.TubeList!.Select(t => t.status));
     }
 
     [Theory]

@@ -15,9 +15,11 @@ public sealed class PresetBoardTests
         Assert.All(board, t =>
         {
             Assert.Equal(4, t.maxCount);
-            Assert.Equal(TubeStatus.Normal, t.status);
             Assert.Equal(TubeType.Normal, t.type);
         });
+
+        // The tube the preset already fills with all of one colour is complete; the others are not.
+        Assert.Equal([TubeStatus.Normal, TubeStatus.Normal, TubeStatus.Complete, TubeStatus.Normal, TubeStatus.Normal], board.Select(t => t.status));
     }
 
     [Fact]
