@@ -1,6 +1,7 @@
 using System.Globalization;
 using Glintmere.Ads;
 using Glintmere.Data;
+using Glintmere.Framework;
 using Kestrion.EventManager;
 
 namespace Glintmere.Screens;
@@ -8,9 +9,7 @@ namespace Glintmere.Screens;
 /// <summary>The cash dialog: the live cash counter and the offer of cash for a video.</summary>
 public sealed class AdFreeUI : RewardOfferUI
 {
-    public const int OfferTextId = 2001;
-
-    protected override int OfferId => OfferTextId;
+    protected override int OfferId => StringIds.CashOffer;
 
     protected override string StoreChangedEvent => KesEventName.OnCashChanged;
 

@@ -16,8 +16,6 @@ namespace Glintmere.Screens;
 /// </summary>
 public sealed class GameSettingUI : BaseUI
 {
-    public const int QuitQuestionId = 3001;
-
     public Button quitBtn = null!;
     public Button returnBtn = null!;
     public Slider soundSlider = null!;
@@ -87,7 +85,7 @@ public sealed class GameSettingUI : BaseUI
 
     public void OnClickQuit() => UIHelp.ShowConfirmPop(
         static () => GameManager.Instance.QuitGame(),
-        StringManager.Instance.GetStr(QuitQuestionId) ?? string.Empty,
+        StringManager.Instance.GetStr(StringIds.QuitLevelQuestion) ?? string.Empty,
         true,
         null);
 }

@@ -4,6 +4,7 @@ using Glintmere.Engine.Async;
 using Glintmere.Engine.Rendering;
 using Glintmere.Engine.Scene;
 using Glintmere.Engine.UI;
+using Glintmere.Framework;
 using Glintmere.Game;
 using Kestrion.UI;
 
@@ -12,8 +13,6 @@ namespace Glintmere.Screens;
 /// <summary>One numbered level button: locked above the furthest unlocked level, highlighted on it.</summary>
 public sealed class LevelSelectItem : Component
 {
-    public const int NoPowerTipId = 1008;
-
     public GameObject focusNode = null!;
     public Label levelText = null!;
     public int level;
@@ -39,7 +38,7 @@ public sealed class LevelSelectItem : Component
     {
         if (DataMng.Instance.FloorData.power <= 0)
         {
-            UIHelp.ShowTipId(NoPowerTipId);
+            UIHelp.ShowTipId(StringIds.OutOfPower);
             UIHelp.Open(UIName.PowerUI);
             return;
         }

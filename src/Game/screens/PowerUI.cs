@@ -1,5 +1,6 @@
 using Glintmere.Ads;
 using Glintmere.Data;
+using Glintmere.Framework;
 using Kestrion.EventManager;
 
 namespace Glintmere.Screens;
@@ -7,9 +8,7 @@ namespace Glintmere.Screens;
 /// <summary>The power dialog: the live power counter and the offer of power for a video.</summary>
 public sealed class PowerUI : RewardOfferUI
 {
-    public const int OfferTextId = 2002;
-
-    protected override int OfferId => OfferTextId;
+    protected override int OfferId => StringIds.PowerOffer;
 
     protected override string StoreChangedEvent => KesEventName.FloorPowerChanged;
 

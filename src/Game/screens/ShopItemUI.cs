@@ -12,11 +12,6 @@ namespace Glintmere.Screens;
 /// <summary>A skin card of the shop: preview, name, lock and in-use marks. Tap selects an owned skin or offers to buy it.</summary>
 public sealed class ShopItemUI : Component
 {
-    public const int SelectedTipId = 1006;
-    public const int NotEnoughCashTipId = 1001;
-    public const int BoughtTipId = 1007;
-    public const int BuyQuestionId = 3002;
-
     public Image ShowImgBg = null!;
     public Image ShowImgTube = null!;
     public Image ShowImgBall = null!;
@@ -83,14 +78,14 @@ public sealed class ShopItemUI : Component
         if (player.IsOwnSkin(skinType, skinId))
         {
             player.ChangeSkin(skinType, skinId);
-            UIHelp.ShowTipId(SelectedTipId);
+            UIHelp.ShowTipId(StringIds.SkinApplied);
             return;
         }
 
         var price = GameConfig.SkinCostDic[skinType];
         var question = string.Format(
             CultureInfo.InvariantCulture,
-            StringManager.Instance.GetStr(BuyQuestionId) ?? string.Empty,
+            StringManager.Instance.GetStr(StringIds.BuySkinQuestion) ?? string.Empty,
             price,
             SortUtil.GetShopItemName(skinType, skinId));
         UIHelp.ShowConfirmPop(OnClickBuy, question, true, null);
@@ -102,7 +97,7 @@ public sealed class ShopItemUI : Component
         var data = DataMng.Instance;
         if (data.FloorData.Cash < price)
         {
-            UIHelp.ShowTipId(NotEnoughCashTipId);
+            UIHelp.ShowTipId(StringIds.NotEnoughCash);
             return;
         }
 
@@ -110,7 +105,7 @@ public sealed class ShopItemUI : Component
         data.PlayerData.UnLockSkin(skinType, skinId);
         UIHelp.ShowTip(string.Format(
             CultureInfo.InvariantCulture,
-            StringManager.Instance.GetStr(BoughtTipId) ?? string.Empty,
+            StringManager.Instance.GetStr(StringIds.SkinBought) ?? string.Empty,
             SortUtil.GetShopItemName(skinType, skinId)));
     }
 

@@ -68,7 +68,7 @@ public sealed class GameScreenTests
         if (top == UIName.TipUI)
         {
             var toast = g.Shell.Screen<TipUI>(UIName.TipUI).ShowingItems.Single();
-            Assert.Equal(Glintmere.Framework.StringManager.Instance.GetStr(1002), toast.ShowMsgText.Text);
+            Assert.Equal(Glintmere.Framework.StringManager.Instance.GetStr(Glintmere.Framework.StringIds.NothingToUndo), toast.ShowMsgText.Text);
         }
 
         if (moves == 1 && movesAfter == 0)
@@ -105,9 +105,9 @@ public sealed class GameScreenTests
 
     // cash, solution known, solver busy, toast or dialog expected
     [Theory]
-    [InlineData(20, false, false, 1004)]
+    [InlineData(20, false, false, Glintmere.Framework.StringIds.NoHint)]
     [InlineData(1, true, false, 0)]
-    [InlineData(1, true, true, 1003)]
+    [InlineData(1, true, true, Glintmere.Framework.StringIds.HintBeingWorkedOut)]
     public void Hint_refusals_charge_nothing(int cash, bool solved, bool busy, int toast)
     {
         using var g = new GameScreenHost();
@@ -193,7 +193,7 @@ public sealed class GameScreenTests
         Assert.Equal(shown, g.Game.tipText!.GameObject.ActiveSelf);
         if (shown)
         {
-            Assert.Equal(Glintmere.Framework.StringManager.Instance.GetStr(2010 + level), g.Game.tipText.Text);
+            Assert.Equal(Glintmere.Framework.StringManager.Instance.GetStr(Glintmere.Framework.StringIds.TutorialLine(level)), g.Game.tipText.Text);
         }
     }
 
@@ -212,7 +212,7 @@ public sealed class GameScreenTests
         settings.OnLanguageValueChanged((int)other);
         settings.OnLanguageValueChanged((int)language);
 
-        var expected = Glintmere.Framework.StringManager.Instance.GetStr(2011);
+        var expected = Glintmere.Framework.StringManager.Instance.GetStr(Glintmere.Framework.StringIds.TutorialLine(1));
         Assert.False(string.IsNullOrEmpty(expected));
         Assert.Equal(expected, g.Game.tipText!.Text);
     }

@@ -1,4 +1,5 @@
 using System.IO.Compression;
+using Glintmere.Framework;
 using Glintmere.LevelTool.Audio;
 using Glintmere.LevelTool.Content;
 
@@ -20,10 +21,11 @@ public sealed class ContentCheckTests
     {
         { "a text needs a glyph the font lacks", c => AddString(c, 7001, "龘", "x"), "U+9F98" },
         { "the character list lacks a used character", c => c.Edit("Fonts/NotoSansSC-Subset.charset.txt", t => t.Replace("晨", "", StringComparison.Ordinal)), "U+6668" },
-        { "a string the code asks for is gone", c => c.Edit(Strings, t => RemoveLine(t, "\"id\": 1004,")), "id 1004" },
-        { "an English text is empty", c => c.Edit(Strings, t => t.Replace("\"Nothing to undo\"", "\"  \"", StringComparison.Ordinal)), "id 1002 has an empty English" },
-        { "placeholders differ between languages", c => c.Edit(Strings, t => t.Replace("\"You bought {0}\"", "\"You bought it\"", StringComparison.Ordinal)), "id 1007 has placeholders" },
-        { "a required placeholder is missing in both", c => c.Edit(Strings, t => t.Replace("花费{0}金币购买{1}？", "购买{1}？", StringComparison.Ordinal).Replace("Buy {1} for {0} cash?", "Buy {1}?", StringComparison.Ordinal)), "id 3002 must carry" },
+        { "a string the code asks for is gone", c => c.Edit(Strings, t => RemoveLine(t, $"\"id\": {StringIds.NoHint},")), $"id {StringIds.NoHint}" },
+        { "a string id the code names is not in the table", c => c.Edit(Strings, t => RemoveLine(t, $"\"id\": {StringIds.BackToSolvable},")), $"StringIds.{nameof(StringIds.BackToSolvable)} ({StringIds.BackToSolvable}) is not in the string table" },
+        { "an English text is empty", c => c.Edit(Strings, t => t.Replace("\"Nothing to undo\"", "\"  \"", StringComparison.Ordinal)), $"id {StringIds.NothingToUndo} has an empty English" },
+        { "placeholders differ between languages", c => c.Edit(Strings, t => t.Replace("\"You bought {0}\"", "\"You bought it\"", StringComparison.Ordinal)), $"id {StringIds.SkinBought} has placeholders" },
+        { "a required placeholder is missing in both", c => c.Edit(Strings, t => t.Replace("花费{0}金币购买{1}？", "购买{1}？", StringComparison.Ordinal).Replace("Buy {1} for {0} cash?", "Buy {1}?", StringComparison.Ordinal)), $"id {StringIds.BuySkinQuestion} must carry" },
         { "a text is not a valid format", c => AddString(c, 7002, "坏{0", "bad {0"), "id 7002 is not a valid format" },
         { "ids out of order", c => c.Edit(Strings, t => t.Replace("\"id\": 201,", "\"id\": 9201,", StringComparison.Ordinal)), "out of ascending order" },
         { "a gap between stages", c => c.Edit(Stages, t => t.Replace("\"startLevel\": 21,", "\"startLevel\": 22,", StringComparison.Ordinal)), "expected it to start at 21" },

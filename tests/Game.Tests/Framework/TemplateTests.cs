@@ -175,7 +175,7 @@ public sealed class TemplateTests : IDisposable
         Assert.NotEmpty(stages);
         Assert.Equal(stages.OrderBy(r => r.id).Select(r => r.id), stages.Select(r => r.id));
         Assert.All(stages, s => Assert.Equal(2, s.rewardCash.Length));
-        Assert.NotNull(TemplateManager.Instance.GetTemp<StringTemplate>().GetStringInfo(1001));
+        Assert.NotNull(TemplateManager.Instance.GetTemp<StringTemplate>().GetStringInfo(StringIds.NotEnoughCash));
         Assert.Empty(world.Errors);
     }
 

@@ -21,7 +21,7 @@ public sealed class DialogTests : IDisposable
         game.Run(0.5);
         var dialog = game.Screen<PowerUI>(UIName.PowerUI);
         Assert.Equal("17/20", dialog.FreeCountText.Text);
-        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, game.Str(PowerUI.OfferTextId), GameConfig.AdPowerRewardCount), dialog.contentText.Text);
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, game.Str(StringIds.PowerOffer), GameConfig.AdPowerRewardCount), dialog.contentText.Text);
 
         game.Data.FloorData.RecoverPower(1);
         Assert.Equal("18/20", dialog.FreeCountText.Text);
@@ -45,7 +45,7 @@ public sealed class DialogTests : IDisposable
         game.Run(0.5);
         var dialog = game.Screen<AdFreeUI>(UIName.AdFreeUI);
         Assert.Equal("0", dialog.FreeCountText.Text);
-        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, game.Str(AdFreeUI.OfferTextId), GameConfig.AdCashRewardCount), dialog.contentText.Text);
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, game.Str(StringIds.CashOffer), GameConfig.AdCashRewardCount), dialog.contentText.Text);
 
         game.Data.FloorData.AddCash(7);
         Assert.Equal("7", dialog.FreeCountText.Text);

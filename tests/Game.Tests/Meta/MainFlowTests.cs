@@ -1,3 +1,4 @@
+using Glintmere.Framework;
 using Glintmere.Screens;
 using Kestrion.UI;
 
@@ -48,7 +49,7 @@ public sealed class MainFlowTests : IDisposable
     }
 
     [Fact]
-    public void A_level_tap_without_power_shows_toast_1008_and_opens_the_power_dialog()
+    public void A_level_tap_without_power_shows_the_out_of_power_toast_and_opens_the_power_dialog()
     {
         game.OpenMain();
         game.Data.FloorData.power = 0;
@@ -58,7 +59,7 @@ public sealed class MainFlowTests : IDisposable
 
         game.Tap(select.itemsList[1][0].button);
 
-        Assert.Contains(game.Str(1008), game.Toasts());
+        Assert.Contains(game.Str(StringIds.OutOfPower), game.Toasts());
         Assert.Contains(UIName.PowerUI, game.Stack);
         Assert.False(GameManager.Instance.IsGaming);
         Assert.Equal(0, game.Data.FloorData.power);
@@ -66,8 +67,8 @@ public sealed class MainFlowTests : IDisposable
 
     [Theory]
     [InlineData(13, "4:47")]
-    [InlineData(55, "4:5")]
-    [InlineData(241, "59")]
+    [InlineData(55, "4:05")]
+    [InlineData(241, "0:59")]
     public void The_countdown_shows_the_time_left_of_the_running_recovery(long elapsed, string text)
     {
         var main = game.OpenMain();

@@ -71,7 +71,7 @@ public sealed class SettingsTests : IDisposable
 
         settings.languageSwitch.Value = (int)LanguageType.English;
 
-        var english = StringManager.Instance.GetStr(5021);
+        var english = StringManager.Instance.GetStr(StringIds.StagesTab);
         Assert.NotEqual(chinese, english);
         Assert.Equal(english, stageTab.Text);
         Assert.Equal(LanguageType.English, game.Data.FloorData.languageUse);
@@ -101,7 +101,7 @@ public sealed class SettingsTests : IDisposable
         game.Tap(settings.quitBtn);
         game.Run(0.5);
         var question = game.Screen<ConfirmUI>(UIName.ConfirmUI);
-        Assert.Equal(game.Str(GameSettingUI.QuitQuestionId), question.ContentText.Text);
+        Assert.Equal(game.Str(StringIds.QuitLevelQuestion), question.ContentText.Text);
         game.Tap(confirm ? question.ConfirmBtn : question.CancelBtn);
         game.Run(1.0);
 

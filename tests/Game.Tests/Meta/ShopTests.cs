@@ -53,7 +53,7 @@ public sealed class ShopTests : IDisposable
     }
 
     [Fact]
-    public void Tapping_the_skin_in_use_selects_it_again_with_toast_1006_and_no_question()
+    public void Tapping_the_skin_in_use_selects_it_again_with_the_skin_applied_toast_and_no_question()
     {
         var shop = OpenShop();
         var changes = 0;
@@ -62,7 +62,7 @@ public sealed class ShopTests : IDisposable
         game.Tap(shop.skinShopItemUIs[0]);
 
         Assert.Equal(1, changes);
-        Assert.Contains(game.Str(ShopItemUI.SelectedTipId), game.Toasts());
+        Assert.Contains(game.Str(StringIds.SkinApplied), game.Toasts());
         Assert.DoesNotContain(UIName.ConfirmUI, game.Stack);
         Assert.True(File.Exists(game.World.FilePath("PlayerData")));
     }
@@ -80,7 +80,7 @@ public sealed class ShopTests : IDisposable
         game.Tap(second);
         game.Run(0.5);
         var confirm = game.Screen<ConfirmUI>(UIName.ConfirmUI);
-        var question = string.Format(System.Globalization.CultureInfo.InvariantCulture, game.Str(ShopItemUI.BuyQuestionId), 100, SortUtil.GetShopItemName(SkinType.Ball, 2));
+        var question = string.Format(System.Globalization.CultureInfo.InvariantCulture, game.Str(StringIds.BuySkinQuestion), 100, SortUtil.GetShopItemName(SkinType.Ball, 2));
         Assert.Equal(question, confirm.ContentText.Text);
         game.Tap(confirm.ConfirmBtn);
 
@@ -91,7 +91,7 @@ public sealed class ShopTests : IDisposable
         Assert.Equal(1, game.Data.PlayerData.GetUsingSkin(SkinType.Ball));
         Assert.Equal("0", game.Main.cashText.Text);
         Assert.Contains(
-            string.Format(System.Globalization.CultureInfo.InvariantCulture, game.Str(ShopItemUI.BoughtTipId), SortUtil.GetShopItemName(SkinType.Ball, 2)),
+            string.Format(System.Globalization.CultureInfo.InvariantCulture, game.Str(StringIds.SkinBought), SortUtil.GetShopItemName(SkinType.Ball, 2)),
             game.Toasts());
 
         game.Run(1.0);
@@ -102,7 +102,7 @@ public sealed class ShopTests : IDisposable
     }
 
     [Fact]
-    public void Buying_with_too_little_cash_shows_toast_1001_and_changes_nothing()
+    public void Buying_with_too_little_cash_shows_the_not_enough_cash_toast_and_changes_nothing()
     {
         counts[SkinType.Ball] = 3;
         var shop = OpenShop();
@@ -112,7 +112,7 @@ public sealed class ShopTests : IDisposable
         game.Run(0.5);
         game.Tap(game.Screen<ConfirmUI>(UIName.ConfirmUI).ConfirmBtn);
 
-        Assert.Contains(game.Str(ShopItemUI.NotEnoughCashTipId), game.Toasts());
+        Assert.Contains(game.Str(StringIds.NotEnoughCash), game.Toasts());
         Assert.Equal(99, game.Data.FloorData.Cash);
         Assert.False(game.Data.PlayerData.IsOwnSkin(SkinType.Ball, 3));
         Assert.True(shop.skinShopItemUIs[2].LockNode.ActiveSelf);

@@ -66,7 +66,7 @@ public sealed class ResourceTests : IDisposable
         var go = new GameObject("Label", shell.Host.Stage.Root);
         Lifecycle.BeginBuild();
         var label = go.AddComponent<Label>();
-        go.AddComponent<LocalizeTxt>().StrId = 5012;
+        go.AddComponent<LocalizeTxt>().StrId = StringIds.Play;
         Lifecycle.EndBuild();
         Assert.Equal("Play", label.Text);
 

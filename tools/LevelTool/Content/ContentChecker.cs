@@ -9,8 +9,8 @@ using SkiaSharp;
 namespace Glintmere.LevelTool.Content;
 
 /// <summary>
-/// Validates a content folder: string and stage tables, the sprites and ids that the content documentation
-/// lists, the font against every text, the audio files and the platform configuration.
+/// Validates a content folder: string and stage tables (with every string id the code names), the sprites
+/// and ids that the content documentation lists, the font against every text, the audio files and the platform configuration.
 /// </summary>
 internal sealed partial class ContentChecker(string contentDir, string? docsPath, string? sourceDir)
 {
@@ -120,7 +120,21 @@ internal sealed partial class ContentChecker(string contentDir, string? docsPath
             }
         }
 
-        report.Note(area, $"{strings.Count} strings");
+        int named = 0;
+        foreach (var (name, id) in ContentRules.NamedStringIds())
+        {
+            named++;
+            if (!strings.TryGetValue(id, out var text))
+            {
+                report.Fail(area, $"StringIds.{name} ({id}) is not in the string table");
+            }
+            else if (text.Zh.Trim().Length == 0 || text.En.Trim().Length == 0)
+            {
+                report.Fail(area, $"StringIds.{name} ({id}) has an empty {(text.Zh.Trim().Length == 0 ? "Chinese" : "English")} text");
+            }
+        }
+
+        report.Note(area, $"{strings.Count} strings; the code names {named} ids");
     }
 
     private static HashSet<int> Placeholders(string text) =>

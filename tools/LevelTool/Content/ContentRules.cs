@@ -1,17 +1,31 @@
+using System.Reflection;
+using Glintmere.Data;
+using Glintmere.Framework;
+
 namespace Glintmere.LevelTool.Content;
 
 /// <summary>Names and ids the game's code asks the content for, whatever the content documentation lists.</summary>
 internal static class ContentRules
 {
-    /// <summary>String ids the code looks up, with the placeholders each must carry in both languages.</summary>
+    /// <summary>
+    /// String ids the code looks up in texts it formats or counts out, with the placeholders each must carry
+    /// in both languages (the starting skins' names and the tutorial lines are ids counted from a base).
+    /// </summary>
     public static readonly IReadOnlyDictionary<int, int[]> CodeStringIds = new Dictionary<int, int[]>
     {
-        [201] = [], [301] = [], [401] = [],
-        [1001] = [], [1002] = [], [1003] = [], [1004] = [], [1006] = [], [1007] = [0], [1008] = [], [1009] = [],
-        [2001] = [0], [2002] = [0],
-        [2011] = [], [2012] = [], [2013] = [],
-        [3001] = [], [3002] = [0, 1], [3003] = [],
+        [StringIds.SkinName(SkinType.Ball, 1)] = [], [StringIds.SkinName(SkinType.Tube, 1)] = [], [StringIds.SkinName(SkinType.Background, 1)] = [],
+        [StringIds.NotEnoughCash] = [], [StringIds.NothingToUndo] = [], [StringIds.HintBeingWorkedOut] = [], [StringIds.NoHint] = [],
+        [StringIds.SkinApplied] = [], [StringIds.SkinBought] = [0], [StringIds.OutOfPower] = [], [StringIds.AllLevelsCleared] = [],
+        [StringIds.CashOffer] = [0], [StringIds.PowerOffer] = [0],
+        [StringIds.TutorialLine(1)] = [], [StringIds.TutorialLine(2)] = [], [StringIds.TutorialLine(3)] = [],
+        [StringIds.QuitLevelQuestion] = [], [StringIds.BuySkinQuestion] = [0, 1], [StringIds.RestartLevelQuestion] = [],
     };
+
+    /// <summary>Every id the game names as a constant of <see cref="StringIds"/>, with the constant's name.</summary>
+    public static IEnumerable<(string Name, int Id)> NamedStringIds() =>
+        typeof(StringIds).GetFields(BindingFlags.Public | BindingFlags.Static)
+            .Where(f => f.IsLiteral && f.FieldType == typeof(int))
+            .Select(f => (f.Name, (int)f.GetRawConstantValue()!));
 
     public static readonly IReadOnlyList<string> Sounds =
         ["Bubble_Up_3", "Bubble_Down_2", "Complete", "Win", "Button_1", "Button_2", "Button_3"];

@@ -3,6 +3,7 @@ using System.Numerics;
 using Glintmere.Engine.Rendering;
 using Glintmere.Engine.Scene;
 using Glintmere.Engine.UI;
+using Kestrion.UI;
 
 namespace Glintmere.Ads;
 
@@ -48,19 +49,16 @@ public sealed class LocalVideoOverlay : Component
         canvas.OverrideSorting = true;
 
         // The backdrop takes every touch, so nothing under the video can be pressed while it plays.
-        var backdrop = UiFactory.Image("Backdrop", root, Vector2.Zero, Vector2.Zero, new Color(0.04f, 0.05f, 0.08f));
-        backdrop.Transform.Stretch();
-        UiFactory.Label("Title", root, new Vector2(0f, 360f), new Vector2(900f, 120f), "Rewarded video", 72f);
-        var countdown = UiFactory.Label("Countdown", root, new Vector2(0f, 120f), new Vector2(600f, 240f), string.Empty, 200f);
-        var track = UiFactory.Image("ProgressTrack", root, new Vector2(0f, -120f), new Vector2(800f, 24f), new Color(0.2f, 0.22f, 0.3f));
-        track.RaycastTarget = false;
-        var progress = UiFactory.Image("Progress", track.GameObject, Vector2.Zero, Vector2.Zero, new Color(0.35f, 0.8f, 0.45f));
+        ScreenBuilder.FullScreenImage("Backdrop", root, null, new Color(0.04f, 0.05f, 0.08f));
+        ScreenBuilder.Label("Title", root, new Vector2(0f, 360f), new Vector2(900f, 120f), "Rewarded video", 72f, Color.White);
+        var countdown = ScreenBuilder.Label("Countdown", root, new Vector2(0f, 120f), new Vector2(600f, 240f), string.Empty, 200f, Color.White);
+        var track = ScreenBuilder.Image("ProgressTrack", root, new Vector2(0f, -120f), new Vector2(800f, 24f), null, new Color(0.2f, 0.22f, 0.3f), raycastTarget: false);
+        var progress = ScreenBuilder.Image("Progress", track.GameObject, Vector2.Zero, Vector2.Zero, null, new Color(0.35f, 0.8f, 0.45f), raycastTarget: false);
         progress.Transform.Stretch();
         progress.Type = ImageType.Filled;
         progress.FillMethod = FillMethod.Horizontal;
         progress.FillAmount = 0f;
-        progress.RaycastTarget = false;
-        var button = UiFactory.Button("CloseButton", root, new Vector2(0f, -360f), new Vector2(420f, 140f), "Skip");
+        var button = ScreenBuilder.TextButton("CloseButton", root, new Vector2(0f, -360f), new Vector2(420f, 140f), "Skip", 44f, new Color(0.25f, 0.55f, 0.95f), rounded: true);
 
         var overlay = root.AddComponent<LocalVideoOverlay>();
         overlay.onEnded = onEnded;

@@ -4,8 +4,8 @@ using Glintmere.Engine.Scene;
 using Glintmere.Engine.Text;
 using Glintmere.Engine.UI;
 using Kestrion;
+using Kestrion.UI;
 using VorlicFramework.UILoopListMini;
-using static VorlicFramework.Console.ConsoleWidgets;
 
 namespace VorlicFramework.Console;
 
@@ -23,6 +23,12 @@ public static class RuntimeConsoleTemplate
     public const float DetailHeight = 220f;
     public const float RowHeight = 30f;
     public const int SortingOrder = 10000;
+
+    // The console's plain look: dark panels and bars, flat buttons, toggles lit in blue.
+    private static readonly Color PanelColor = new(0.09f, 0.1f, 0.12f, 0.96f);
+    private static readonly Color BarColor = new(0.16f, 0.18f, 0.22f);
+    private static readonly Color ButtonColor = new(0.26f, 0.3f, 0.38f);
+    private static readonly Color ToggleOnColor = new(0.3f, 0.42f, 0.6f);
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 TopLeft = new(0f, 1f);
@@ -63,15 +69,15 @@ public static class RuntimeConsoleTemplate
 
     private static ConsoleMini BuildMini(GameObject root)
     {
-        var go = At("ConsoleMini", root, Vector2.Zero, new Vector2(90f, 420f), new Vector2(180f, 120f));
+        var go = ScreenBuilder.Rect("ConsoleMini", root, new Vector2(90f, 420f), new Vector2(180f, 120f), Vector2.Zero);
         go.Transform.Pivot = Centre;
         var mini = go.AddComponent<ConsoleMini>();
-        mini.background = Fill(go, mini.colNormal);
+        mini.background = ScreenBuilder.Fill(go, mini.colNormal);
         mini.group = go.AddComponent<CanvasGroup>();
         var lines = new Label[4];
         for (var i = 0; i < lines.Length; i++)
         {
-            lines[i] = Text("Line" + i, go, TopLeft, new Vector2(8f, -4f - (i * 21f)), new Vector2(166f, 21f), string.Empty, 16f);
+            lines[i] = ScreenBuilder.Label("Line" + i, go, new Vector2(8f, -4f - (i * 21f)), new Vector2(166f, 21f), string.Empty, 16f, Color.White, TextAnchor.MiddleLeft, TopLeft);
         }
 
         (mini.fpsLabel, mini.monoLabel, mini.timeLabel, mini.verLabel) = (lines[0], lines[1], lines[2], lines[3]);
@@ -81,8 +87,8 @@ public static class RuntimeConsoleTemplate
         for (var i = 0; i < 3; i++)
         {
             var x = 6f + (i * 58f);
-            Icon("Icon" + i, go, Vector2.Zero, new Vector2(x, 6f), 20f, icons[i]);
-            counts[i] = Text("Count" + i, go, Vector2.Zero, new Vector2(x + 22f, 5f), new Vector2(36f, 22f), "0", 15f);
+            ScreenBuilder.Icon("Icon" + i, go, new Vector2(x, 6f), 20f, icons[i], Vector2.Zero);
+            counts[i] = ScreenBuilder.Label("Count" + i, go, new Vector2(x + 22f, 5f), new Vector2(36f, 22f), "0", 15f, Color.White, TextAnchor.MiddleLeft, Vector2.Zero);
         }
 
         (mini.logLabel, mini.warringLabel, mini.errorLabel) = (counts[0], counts[1], counts[2]);
@@ -93,32 +99,28 @@ public static class RuntimeConsoleTemplate
     {
         var go = new GameObject("ConsoleAll", root);
         go.Transform.Stretch();
-        Fill(go, PanelColor);
+        ScreenBuilder.Fill(go, PanelColor);
         var all = go.AddComponent<ConsoleAll>();
         all.console = console;
         all.topMargin = TopBarHeight;
 
-        var bar = Band("TopBar", go, 1f, 0f, TopBarHeight);
-        Fill(bar, BarColor);
-        all.deleteButton = Button("Delete", bar, TopLeft, new Vector2(6f, -4f), new Vector2(40f, 30f), string.Empty, "UI/Console_Delete");
-        all.selectButton = Button("Select", bar, TopLeft, new Vector2(52f, -4f), new Vector2(70f, 30f), "Select");
-        all.infoButton = Button("Info", bar, TopLeft, new Vector2(128f, -4f), new Vector2(60f, 30f), "Info");
-        all.closeButton = Button("Close", bar, TopRight, new Vector2(-6f, -4f), new Vector2(40f, 30f), string.Empty, "UI/Icon_Close");
+        var bar = ScreenBuilder.Band("TopBar", go, 0f, TopBarHeight, top: true);
+        ScreenBuilder.Fill(bar, BarColor);
+        all.deleteButton = ScreenBuilder.IconButton("Delete", bar, new Vector2(6f, -4f), new Vector2(40f, 30f), "UI/Console_Delete", ButtonColor, TopLeft);
+        all.selectButton = ScreenBuilder.TextButton("Select", bar, new Vector2(52f, -4f), new Vector2(70f, 30f), "Select", 15f, ButtonColor, anchor: TopLeft);
+        all.infoButton = ScreenBuilder.TextButton("Info", bar, new Vector2(128f, -4f), new Vector2(60f, 30f), "Info", 15f, ButtonColor, anchor: TopLeft);
+        all.closeButton = ScreenBuilder.IconButton("Close", bar, new Vector2(-6f, -4f), new Vector2(40f, 30f), "UI/Icon_Close", ButtonColor, TopRight);
 
-        Icon("SearchIcon", bar, TopLeft, new Vector2(6f, -40f), 28f, "UI/Console_Search");
-        var search = UiFactory.InputField("Search", bar, Vector2.Zero, new Vector2(230f, 28f), "search");
-        var st = search.Transform;
-        st.AnchorMin = st.AnchorMax = st.Pivot = TopLeft;
-        st.AnchoredPosition = new Vector2(38f, -40f);
-        all.searchInput = search;
+        ScreenBuilder.Icon("SearchIcon", bar, new Vector2(6f, -40f), 28f, "UI/Console_Search", TopLeft);
+        all.searchInput = ScreenBuilder.InputField("Search", bar, new Vector2(38f, -40f), new Vector2(230f, 28f), "search", anchor: TopLeft);
 
-        (all.logToggle, all.logCountLabel) = Toggle("LogToggle", bar, TopRight, new Vector2(-166f, -40f), new Vector2(76f, 28f), "UI/Console_Log", string.Empty, true);
-        (all.warringToggle, all.warringCountLabel) = Toggle("WarringToggle", bar, TopRight, new Vector2(-86f, -40f), new Vector2(76f, 28f), "UI/Console_Warning", string.Empty, true);
-        (all.errorToggle, all.errorCountLabel) = Toggle("ErrorToggle", bar, TopRight, new Vector2(-6f, -40f), new Vector2(76f, 28f), "UI/Console_Error", string.Empty, true);
+        (all.logToggle, all.logCountLabel) = ScreenBuilder.Toggle("LogToggle", bar, new Vector2(-166f, -40f), new Vector2(76f, 28f), "UI/Console_Log", string.Empty, true, ButtonColor, ToggleOnColor, isOn: true, TopRight);
+        (all.warringToggle, all.warringCountLabel) = ScreenBuilder.Toggle("WarringToggle", bar, new Vector2(-86f, -40f), new Vector2(76f, 28f), "UI/Console_Warning", string.Empty, true, ButtonColor, ToggleOnColor, isOn: true, TopRight);
+        (all.errorToggle, all.errorCountLabel) = ScreenBuilder.Toggle("ErrorToggle", bar, new Vector2(-6f, -40f), new Vector2(76f, 28f), "UI/Console_Error", string.Empty, true, ButtonColor, ToggleOnColor, isOn: true, TopRight);
 
         var listGo = new GameObject("List", go);
         listGo.Transform.Stretch(0f, BottomBarHeight, 0f, TopBarHeight);
-        Fill(listGo, new Color(0f, 0f, 0f, 0.2f));
+        ScreenBuilder.Fill(listGo, new Color(0f, 0f, 0f, 0.2f));
         var viewport = new GameObject("Viewport", listGo);
         viewport.Transform.Stretch();
         viewport.AddComponent<RectMask>();
@@ -157,27 +159,27 @@ public static class RuntimeConsoleTemplate
         t.Pivot = new Vector2(0.5f, 1f);
         t.SizeDelta = new Vector2(0f, RowHeight);
         var view = row.AddComponent<LogView>();
-        view.background = Fill(row, LogView.EvenColor);
+        view.background = ScreenBuilder.Fill(row, LogView.EvenColor);
         view.background.RaycastTarget = false;
-        view.icon = Icon("Icon", row, Left, new Vector2(4f, 0f), 22f, "UI/Console_Log");
+        view.icon = ScreenBuilder.Icon("Icon", row, new Vector2(4f, 0f), 22f, "UI/Console_Log", Left);
 
         var content = new GameObject("Content", row);
         content.Transform.Stretch(30f, 0f, 112f, 0f);
-        var hit = Fill(content, new Color(0f, 0f, 0f, 0f));
+        var hit = ScreenBuilder.Fill(content, new Color(0f, 0f, 0f, 0f));
         view.contentButton = content.AddComponent<Button>();
         view.contentButton.TargetGraphic = hit;
-        view.contentLabel = Text(new GameObject("Text", content), string.Empty, 13f);
+        view.contentLabel = ScreenBuilder.Label("Text", content, Vector2.Zero, Vector2.Zero, string.Empty, 13f, Color.White, TextAnchor.MiddleLeft);
         view.contentLabel.Transform.Stretch();
         view.contentLabel.Wrap = false;
         view.contentLabel.TruncateVertically = true;
 
-        view.fpsBox = At("Fps", row, Right, new Vector2(-58f, 0f), new Vector2(50f, 24f));
-        Fill(view.fpsBox, new Color(0f, 0f, 0f, 0.25f)).RaycastTarget = false;
-        view.fpsLabel = Text(new GameObject("Text", view.fpsBox), "0", 12f, TextAnchor.MiddleCenter);
+        view.fpsBox = ScreenBuilder.Rect("Fps", row, new Vector2(-58f, 0f), new Vector2(50f, 24f), Right);
+        ScreenBuilder.Fill(view.fpsBox, new Color(0f, 0f, 0f, 0.25f)).RaycastTarget = false;
+        view.fpsLabel = ScreenBuilder.Label("Text", view.fpsBox, Vector2.Zero, Vector2.Zero, "0", 12f, Color.White, TextAnchor.MiddleCenter);
         view.fpsLabel.Transform.Stretch();
-        view.monoBox = At("Mono", row, Right, new Vector2(-4f, 0f), new Vector2(50f, 24f));
-        Fill(view.monoBox, new Color(0f, 0f, 0f, 0.25f)).RaycastTarget = false;
-        view.monoLabel = Text(new GameObject("Text", view.monoBox), "0.0", 12f, TextAnchor.MiddleCenter);
+        view.monoBox = ScreenBuilder.Rect("Mono", row, new Vector2(-4f, 0f), new Vector2(50f, 24f), Right);
+        ScreenBuilder.Fill(view.monoBox, new Color(0f, 0f, 0f, 0.25f)).RaycastTarget = false;
+        view.monoLabel = ScreenBuilder.Label("Text", view.monoBox, Vector2.Zero, Vector2.Zero, "0.0", 12f, Color.White, TextAnchor.MiddleCenter);
         view.monoLabel.Transform.Stretch();
         return row;
     }
@@ -189,37 +191,36 @@ public static class RuntimeConsoleTemplate
         var bottom = go.AddComponent<ConsoleBottom>();
         bottom.owner = all;
 
-        var bar = Band("Bar", go, 0f, 0f, BottomBarHeight);
-        Fill(bar, BarColor);
+        var bar = ScreenBuilder.Band("Bar", go, 0f, BottomBarHeight, top: false);
+        ScreenBuilder.Fill(bar, BarColor);
         bottom.bar = bar.Transform;
-        bottom.fpsToggle = Toggle("FpsToggle", bar, Left, new Vector2(6f, 0f), new Vector2(70f, 26f), null, "FPS", false).Toggle;
-        bottom.monoToggle = Toggle("MonoToggle", bar, Left, new Vector2(82f, 0f), new Vector2(70f, 26f), null, "Mono", false).Toggle;
+        bottom.fpsToggle = ScreenBuilder.Toggle("FpsToggle", bar, new Vector2(6f, 0f), new Vector2(70f, 26f), null, "FPS", false, ButtonColor, ToggleOnColor, isOn: true, Left).Toggle;
+        bottom.monoToggle = ScreenBuilder.Toggle("MonoToggle", bar, new Vector2(82f, 0f), new Vector2(70f, 26f), null, "Mono", false, ButtonColor, ToggleOnColor, isOn: true, Left).Toggle;
 
-        var box = Band("Detail", go, 0f, BottomBarHeight, DetailHeight);
-        Fill(box, new Color(0.13f, 0.15f, 0.2f, 0.98f));
+        var box = ScreenBuilder.Band("Detail", go, BottomBarHeight, DetailHeight, top: false);
+        ScreenBuilder.Fill(box, new Color(0.13f, 0.15f, 0.2f, 0.98f));
         bottom.detailBox = box;
-        var handle = Band("Handle", box, 1f, 0f, 10f);
-        Fill(handle, new Color(0.35f, 0.4f, 0.5f));
+        var handle = ScreenBuilder.Band("Handle", box, 0f, 10f, top: true);
+        ScreenBuilder.Fill(handle, new Color(0.35f, 0.4f, 0.5f));
         var ext = handle.AddComponent<BottomExt>();
         ext.moved = box.Transform;
         ext.owner = all;
 
-        bottom.icon = Icon("Icon", box, TopLeft, new Vector2(6f, -14f), 20f, "UI/Console_Log");
-        bottom.timeLabel = Text("Time", box, TopLeft, new Vector2(30f, -14f), new Vector2(70f, 20f), string.Empty, 12f);
-        bottom.monoLabel = Text("Mono", box, TopLeft, new Vector2(100f, -14f), new Vector2(60f, 20f), string.Empty, 12f);
-        bottom.fpsLabel = Text("Fps", box, TopLeft, new Vector2(160f, -14f), new Vector2(50f, 20f), string.Empty, 12f);
-        bottom.sceneLabel = Text("Scene", box, TopLeft, new Vector2(210f, -14f), new Vector2(150f, 20f), string.Empty, 12f);
-        bottom.copyButton = Button("Copy", box, TopRight, new Vector2(-52f, -14f), new Vector2(40f, 24f), string.Empty, "UI/Console_Copy");
-        bottom.closeButton = Button("Close", box, TopRight, new Vector2(-6f, -14f), new Vector2(40f, 24f), string.Empty, "UI/Icon_Close");
+        bottom.icon = ScreenBuilder.Icon("Icon", box, new Vector2(6f, -14f), 20f, "UI/Console_Log", TopLeft);
+        bottom.timeLabel = ScreenBuilder.Label("Time", box, new Vector2(30f, -14f), new Vector2(70f, 20f), string.Empty, 12f, Color.White, TextAnchor.MiddleLeft, TopLeft);
+        bottom.monoLabel = ScreenBuilder.Label("Mono", box, new Vector2(100f, -14f), new Vector2(60f, 20f), string.Empty, 12f, Color.White, TextAnchor.MiddleLeft, TopLeft);
+        bottom.fpsLabel = ScreenBuilder.Label("Fps", box, new Vector2(160f, -14f), new Vector2(50f, 20f), string.Empty, 12f, Color.White, TextAnchor.MiddleLeft, TopLeft);
+        bottom.sceneLabel = ScreenBuilder.Label("Scene", box, new Vector2(210f, -14f), new Vector2(150f, 20f), string.Empty, 12f, Color.White, TextAnchor.MiddleLeft, TopLeft);
+        bottom.copyButton = ScreenBuilder.IconButton("Copy", box, new Vector2(-52f, -14f), new Vector2(40f, 24f), "UI/Console_Copy", ButtonColor, TopRight);
+        bottom.closeButton = ScreenBuilder.IconButton("Close", box, new Vector2(-6f, -14f), new Vector2(40f, 24f), "UI/Icon_Close", ButtonColor, TopRight);
 
         var view = new GameObject("View", box);
         view.Transform.Stretch(6f, 6f, 6f, 44f);
-        Fill(view, new Color(0f, 0f, 0f, 0.2f));
+        ScreenBuilder.Fill(view, new Color(0f, 0f, 0f, 0.2f));
         view.AddComponent<RectMask>();
-        var text = new GameObject("Text", view);
-        text.Transform.Stretch();
-        bottom.contentLabel = Text(text, string.Empty, 14f, TextAnchor.UpperLeft);
-        view.AddComponent<BottomMove>().moved = text.Transform;
+        bottom.contentLabel = ScreenBuilder.Label("Text", view, Vector2.Zero, Vector2.Zero, string.Empty, 14f, Color.White, TextAnchor.UpperLeft);
+        bottom.contentLabel.Transform.Stretch();
+        view.AddComponent<BottomMove>().moved = bottom.contentLabel.Transform;
         box.SetActive(false);
         return bottom;
     }
@@ -228,17 +229,17 @@ public static class RuntimeConsoleTemplate
     {
         var go = new GameObject("ConsoleInfo", root);
         go.Transform.Stretch();
-        Fill(go, new Color(0.06f, 0.07f, 0.09f, 0.98f));
+        ScreenBuilder.Fill(go, new Color(0.06f, 0.07f, 0.09f, 0.98f));
         var info = go.AddComponent<ConsoleInfo>();
-        var bar = Band("Bar", go, 1f, 0f, 40f);
-        Fill(bar, BarColor);
-        info.refreshButton = Button("Refresh", bar, Left, new Vector2(6f, 0f), new Vector2(80f, 30f), "Refresh");
-        info.closeButton = Button("Close", bar, Right, new Vector2(-6f, 0f), new Vector2(40f, 30f), string.Empty, "UI/Icon_Close");
-        info.fontSlider = UiFactory.Slider("FontSize", bar, Vector2.Zero, new Vector2(200f, 10f), 6f, 24f, ConsoleInfo.StartFontSize);
-        info.applicationCaption = Text("ApplicationCaption", go, TopLeft, new Vector2(8f, -46f), new Vector2(520f, 20f), "Application", 12f);
-        info.applicationText = Text("Application", go, TopLeft, new Vector2(8f, -68f), new Vector2(524f, 400f), string.Empty, 12f, TextAnchor.UpperLeft);
-        info.systemCaption = Text("SystemCaption", go, TopLeft, new Vector2(8f, -476f), new Vector2(520f, 20f), "System", 12f);
-        info.systemText = Text("System", go, TopLeft, new Vector2(8f, -498f), new Vector2(524f, 450f), string.Empty, 12f, TextAnchor.UpperLeft);
+        var bar = ScreenBuilder.Band("Bar", go, 0f, 40f, top: true);
+        ScreenBuilder.Fill(bar, BarColor);
+        info.refreshButton = ScreenBuilder.TextButton("Refresh", bar, new Vector2(6f, 0f), new Vector2(80f, 30f), "Refresh", 15f, ButtonColor, anchor: Left);
+        info.closeButton = ScreenBuilder.IconButton("Close", bar, new Vector2(-6f, 0f), new Vector2(40f, 30f), "UI/Icon_Close", ButtonColor, Right);
+        info.fontSlider = ScreenBuilder.Slider("FontSize", bar, Vector2.Zero, new Vector2(200f, 10f), 6f, 24f, ConsoleInfo.StartFontSize);
+        info.applicationCaption = ScreenBuilder.Label("ApplicationCaption", go, new Vector2(8f, -46f), new Vector2(520f, 20f), "Application", 12f, Color.White, TextAnchor.MiddleLeft, TopLeft);
+        info.applicationText = ScreenBuilder.Label("Application", go, new Vector2(8f, -68f), new Vector2(524f, 400f), string.Empty, 12f, Color.White, TextAnchor.UpperLeft, TopLeft);
+        info.systemCaption = ScreenBuilder.Label("SystemCaption", go, new Vector2(8f, -476f), new Vector2(520f, 20f), "System", 12f, Color.White, TextAnchor.MiddleLeft, TopLeft);
+        info.systemText = ScreenBuilder.Label("System", go, new Vector2(8f, -498f), new Vector2(524f, 450f), string.Empty, 12f, Color.White, TextAnchor.UpperLeft, TopLeft);
         return info;
     }
 }

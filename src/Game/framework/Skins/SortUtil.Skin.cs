@@ -2,6 +2,7 @@ using System.Globalization;
 using Glintmere.Data;
 using Glintmere.Engine.Content;
 using Glintmere.Engine.Rendering;
+using Glintmere.Framework;
 using Kestrion;
 
 namespace Glintmere.Framework;
@@ -54,7 +55,7 @@ public static partial class SortUtil
         return string.Format(CultureInfo.InvariantCulture, "{0}/{1}", folder, index);
     }
 
-    /// <summary>The localised name of a skin: string id skinType × 100 + skinId + 100.</summary>
+    /// <summary>The localised name of a skin (string <see cref="StringIds.SkinName"/>).</summary>
     public static string GetShopItemName(SkinType skinType, int skinId) =>
-        StringManager.Instance.GetStr(((int)skinType * 100) + skinId + 100) ?? string.Empty;
+        StringManager.Instance.GetStr(StringIds.SkinName(skinType, skinId)) ?? string.Empty;
 }

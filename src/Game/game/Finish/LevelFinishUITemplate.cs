@@ -3,6 +3,7 @@ using Glintmere.Engine.Animation;
 using Glintmere.Engine.Content;
 using Glintmere.Engine.Rendering;
 using Glintmere.Engine.Scene;
+using Glintmere.Framework;
 using Glintmere.Services;
 using Kestrion;
 using Kestrion.UI;
@@ -28,20 +29,18 @@ public static class LevelFinishUITemplate
         var blur = ScreenBuilder.Blur(root);
         blur.Color = new Color(0f, 0f, 0f, 0.55f);
 
-        var frame = ScreenBuilder.Image("Frame", root, "UI/Dialog_Frame", new Vector2(0f, 40f), new Vector2(900f, 1180f));
-        frame.RaycastTarget = true;
-        var title = ScreenBuilder.Label("Title", frame.GameObject, new Vector2(0f, 525f), new Vector2(700f, 110f), 64f, Color.White, 5080);
+        var frame = ScreenBuilder.Image("Frame", root, new Vector2(0f, 40f), new Vector2(900f, 1180f), "UI/Dialog_Frame");
+        var title = ScreenBuilder.LocalizedLabel("Title", frame.GameObject, new Vector2(0f, 525f), new Vector2(700f, 110f), StringIds.LevelClear, 64f, Color.White);
         title.Bold = true;
 
-        var counter = ScreenBuilder.Image("Cash", frame.GameObject, "UI/Counter_Bg", new Vector2(0f, 380f), new Vector2(300f, 90f));
-        ScreenBuilder.Image("Icon", counter.GameObject, "UI/Icon_Cash", new Vector2(-115f, 0f), new Vector2(80f, 80f)).RaycastTarget = false;
-        screen.cashText = ScreenBuilder.Label("CashText", counter.GameObject, new Vector2(30f, 0f), new Vector2(200f, 80f), 50f, Color.White);
+        var counter = ScreenBuilder.Image("Cash", frame.GameObject, new Vector2(0f, 380f), new Vector2(300f, 90f), "UI/Counter_Bg");
+        ScreenBuilder.Image("Icon", counter.GameObject, new Vector2(-115f, 0f), new Vector2(80f, 80f), "UI/Icon_Cash", raycastTarget: false);
+        screen.cashText = ScreenBuilder.Label("CashText", counter.GameObject, new Vector2(30f, 0f), new Vector2(200f, 80f), string.Empty, 50f, Color.White);
         screen.cashText.Bold = true;
 
-        var glow = ScreenBuilder.Image("Glow", frame.GameObject, "UI/Chest_Glow", new Vector2(0f, 110f), new Vector2(440f, 440f));
-        glow.RaycastTarget = false;
+        var glow = ScreenBuilder.Image("Glow", frame.GameObject, new Vector2(0f, 110f), new Vector2(440f, 440f), "UI/Chest_Glow", raycastTarget: false);
         screen.boxEffect = glow.GameObject;
-        var chest = ScreenBuilder.Image("Chest", frame.GameObject, "UI/Chest_Idle", new Vector2(0f, 110f), new Vector2(280f, 280f));
+        var chest = ScreenBuilder.Image("Chest", frame.GameObject, new Vector2(0f, 110f), new Vector2(280f, 280f), "UI/Chest_Idle");
         screen.boxBtn = chest.GameObject.AddComponent<Engine.UI.Button>();
         var player = new AnimatorPlayer(ChestStates, chest.Transform);
         screen.boxAnimator = new ChestAnimator(player, chest, new Dictionary<string, Sprite?>
@@ -50,27 +49,25 @@ public static class LevelFinishUITemplate
             ["Show"] = KesResManager.Instance.LoadSprite("UI/Chest_Full"),
             ["Open"] = KesResManager.Instance.LoadSprite("UI/Chest_Open"),
         });
-        ScreenBuilder.Label("ChestText", frame.GameObject, new Vector2(0f, -70f), new Vector2(760f, 60f), 38f, new Color(0.35f, 0.22f, 0.1f), 5084);
+        ScreenBuilder.LocalizedLabel("ChestText", frame.GameObject, new Vector2(0f, -70f), new Vector2(760f, 60f), StringIds.ChestProgress, 38f, new Color(0.35f, 0.22f, 0.1f));
 
-        var barBg = ScreenBuilder.Image("BarBg", frame.GameObject, "UI/Progress_Bg", new Vector2(0f, -150f), new Vector2(640f, 56f));
-        barBg.RaycastTarget = false;
-        var fill = ScreenBuilder.Image("BarFill", barBg.GameObject, "UI/Progress_Fill", Vector2.Zero, new Vector2(640f, 56f));
+        var barBg = ScreenBuilder.Image("BarBg", frame.GameObject, new Vector2(0f, -150f), new Vector2(640f, 56f), "UI/Progress_Bg", raycastTarget: false);
+        var fill = ScreenBuilder.Image("BarFill", barBg.GameObject, Vector2.Zero, new Vector2(640f, 56f), "UI/Progress_Fill", raycastTarget: false);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
-        fill.RaycastTarget = false;
         screen.boxImage = fill;
 
         var reward = new GameObject("Reward", frame.GameObject);
         reward.Transform.AnchoredPosition = new Vector2(0f, -235f);
-        ScreenBuilder.Image("Icon", reward, "UI/Icon_Cash", new Vector2(-60f, 0f), new Vector2(64f, 64f)).RaycastTarget = false;
-        screen.rewardCashText = ScreenBuilder.Label("RewardText", reward, new Vector2(30f, 0f), new Vector2(160f, 70f), 50f, new Color(1f, 0.85f, 0.2f));
+        ScreenBuilder.Image("Icon", reward, new Vector2(-60f, 0f), new Vector2(64f, 64f), "UI/Icon_Cash", raycastTarget: false);
+        screen.rewardCashText = ScreenBuilder.Label("RewardText", reward, new Vector2(30f, 0f), new Vector2(160f, 70f), string.Empty, 50f, new Color(1f, 0.85f, 0.2f));
         screen.rewardCashText.Bold = true;
         reward.SetActive(false);
         screen.rewardNode = reward;
 
-        screen.nextBtn = ScreenBuilder.Button("NextBtn", frame.GameObject, "UI/Button_Green", new Vector2(0f, -360f), new Vector2(520f, 150f), 5081);
+        screen.nextBtn = ScreenBuilder.Button("NextBtn", frame.GameObject, new Vector2(0f, -360f), new Vector2(520f, 150f), "UI/Button_Green", StringIds.NextLevel);
         screen.nextBtn.GameObject.AddComponent<ButtonExtend>().clickSound = ButtonClickSound.Pivotal;
-        screen.returnBtn = ScreenBuilder.Button("ReturnBtn", frame.GameObject, "UI/Button_Blue", new Vector2(0f, -510f), new Vector2(420f, 120f), 5082);
+        screen.returnBtn = ScreenBuilder.Button("ReturnBtn", frame.GameObject, new Vector2(0f, -510f), new Vector2(420f, 120f), "UI/Button_Blue", StringIds.Home);
         screen.returnBtn.GameObject.AddComponent<ButtonExtend>().clickSound = ButtonClickSound.Normal;
         return root;
     }

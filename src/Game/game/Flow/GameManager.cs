@@ -24,9 +24,6 @@ public sealed class GameManager : Component
 {
     public const string ConsoleTemplate = "Console";
 
-    /// <summary>String id of the toast shown when the player has cleared every shipped level.</summary>
-    public const int AllLevelsClearedStrId = 1009;
-
     /// <summary>Chest progress earned by the first clear of a level.</summary>
     public const float ChestPercentPerClear = 20f;
 
@@ -178,7 +175,7 @@ public sealed class GameManager : Component
             await CloseGameUI();
             UIHelp.Open(UIName.MainUI);
             AudioMng.Instance.PlayMusic("Main");
-            UIHelp.ShowTipId(AllLevelsClearedStrId);
+            UIHelp.ShowTipId(StringIds.AllLevelsCleared);
             return;
         }
 

@@ -189,7 +189,7 @@ public sealed partial class GameUI : BaseUI, IGameClearAnimation
         }
 
         tipText.GameObject.SetActive(true);
-        tipText.Text = StringManager.Instance.GetStr(2010 + level) ?? string.Empty;
+        tipText.Text = StringManager.Instance.GetStr(StringIds.TutorialLine(level)) ?? string.Empty;
     }
 
     public void RefreshBackBtn() => SetCost(backCostText, GameConfig.AddBackCost);
@@ -243,7 +243,7 @@ public sealed partial class GameUI : BaseUI, IGameClearAnimation
 
         if ((Data.LevelData.StepCmdRecord?.Count ?? 0) == 0)
         {
-            UIHelp.ShowTipId(1002);
+            UIHelp.ShowTipId(StringIds.NothingToUndo);
             return;
         }
 
@@ -260,7 +260,7 @@ public sealed partial class GameUI : BaseUI, IGameClearAnimation
 
         if (SortSolver.Instance.solving)
         {
-            UIHelp.ShowTipId(1003);
+            UIHelp.ShowTipId(StringIds.HintBeingWorkedOut);
             return;
         }
 
@@ -272,7 +272,7 @@ public sealed partial class GameUI : BaseUI, IGameClearAnimation
 
         if (Data.LevelData.SolutionStepCount == 0)
         {
-            UIHelp.ShowTipId(1004);
+            UIHelp.ShowTipId(StringIds.NoHint);
             return;
         }
 
@@ -305,7 +305,7 @@ public sealed partial class GameUI : BaseUI, IGameClearAnimation
             return;
         }
 
-        UIHelp.ShowConfirmPop(ConfirmReplay, StringManager.Instance.GetStr(3003) ?? string.Empty, true, null);
+        UIHelp.ShowConfirmPop(ConfirmReplay, StringManager.Instance.GetStr(StringIds.RestartLevelQuestion) ?? string.Empty, true, null);
     }
 
     protected override void Update()
@@ -326,7 +326,7 @@ public sealed partial class GameUI : BaseUI, IGameClearAnimation
     {
         if (Data.FloorData.power <= 0)
         {
-            UIHelp.ShowTipId(1008);
+            UIHelp.ShowTipId(StringIds.OutOfPower);
             UIHelp.Open(UIName.PowerUI);
             return;
         }

@@ -6,6 +6,7 @@ using Glintmere.Engine.Rendering;
 using Glintmere.Engine.Scene;
 using Glintmere.Engine.Text;
 using Glintmere.Engine.UI;
+using Glintmere.Framework;
 using Glintmere.Services;
 using Kestrion;
 using Kestrion.UI;
@@ -34,15 +35,12 @@ public static class GameUITemplate
         root.AddComponent<CanvasGroup>();
         root.AddComponent<ScreenAnimator>().Controller = ScreenAnim;
 
-        var bg = new GameObject("Bg", root);
-        bg.Transform.Stretch();
-        screen.bgImg = bg.AddComponent<Image>();
-        screen.bgImg.Sprite = Resources.Load<Sprite>("Textures/Bg/1");
-        screen.bgImg.Color = screen.bgImg.Sprite == null ? new Color(0.1f, 0.18f, 0.32f) : Color.White;
+        var bgSprite = Resources.Load<Sprite>("Textures/Bg/1");
+        screen.bgImg = ScreenBuilder.FullScreenImage("Bg", root, bgSprite, bgSprite == null ? new Color(0.1f, 0.18f, 0.32f) : Color.White);
         screen.bgImg.RaycastTarget = false;
 
         BuildTopBar(root, screen);
-        screen.tipText = ScreenBuilder.Label("TipText", root, new Vector2(0f, 700f), new Vector2(980f, 90f), 40f, new Color(1f, 0.96f, 0.8f));
+        screen.tipText = ScreenBuilder.Label("TipText", root, new Vector2(0f, 700f), new Vector2(980f, 90f), string.Empty, 40f, new Color(1f, 0.96f, 0.8f));
         screen.tipText.Wrap = true;
 
         var board = new GameObject("TubeRoot", root);
@@ -61,36 +59,33 @@ public static class GameUITemplate
         screen.tubeItemsMng = board.AddComponent<TubeItemsManager>();
         screen.tubeItemsMng.trailGo = trail;
 
-        (screen.backBtn, screen.backCostText) = HelpButton("BackBtn", root, -330f, "UI/Icon_Undo", 5060);
-        (screen.tipBtn, screen.tipCostText) = HelpButton("TipBtn", root, 0f, "UI/Icon_Hint", 5061);
-        (screen.addTubeBtn, screen.addTubeCostText) = HelpButton("AddTubeBtn", root, 330f, "UI/Icon_Extra_Tube", 5062);
+        (screen.backBtn, screen.backCostText) = HelpButton("BackBtn", root, -330f, "UI/Icon_Undo", StringIds.Undo);
+        (screen.tipBtn, screen.tipCostText) = HelpButton("TipBtn", root, 0f, "UI/Icon_Hint", StringIds.Hint);
+        (screen.addTubeBtn, screen.addTubeCostText) = HelpButton("AddTubeBtn", root, 330f, "UI/Icon_Extra_Tube", StringIds.ExtraTube);
         return root;
     }
 
     private static void BuildTopBar(GameObject root, GameUI screen)
     {
-        var bar = ScreenBuilder.Image("TopBar", root, "UI/Top_Bar", new Vector2(0f, 870f), new Vector2(1080f, 180f));
-        bar.RaycastTarget = false;
+        var bar = ScreenBuilder.Image("TopBar", root, new Vector2(0f, 870f), new Vector2(1080f, 180f), "UI/Top_Bar", raycastTarget: false);
 
         screen.settingBtn = RoundButton("SettingBtn", root, new Vector2(-445f, 870f), "UI/Button_Round", "UI/Icon_Settings");
         screen.replayBtn = RoundButton("ReplayBtn", root, new Vector2(445f, 870f), "UI/Button_Round", "UI/Icon_Replay");
 
-        screen.levelText = ScreenBuilder.Label("LevelText", root, new Vector2(-120f, 870f), new Vector2(360f, 100f), 64f, Color.White);
+        screen.levelText = ScreenBuilder.Label("LevelText", root, new Vector2(-120f, 870f), new Vector2(360f, 100f), string.Empty, 64f, Color.White);
         screen.levelText.Bold = true;
 
-        var counter = ScreenBuilder.Image("CashBtn", root, "UI/Counter_Bg", new Vector2(200f, 870f), new Vector2(260f, 86f));
+        var counter = ScreenBuilder.Image("CashBtn", root, new Vector2(200f, 870f), new Vector2(260f, 86f), "UI/Counter_Bg");
         screen.cashButton = counter.GameObject.AddComponent<Button>();
-        var icon = ScreenBuilder.Image("Icon", counter.GameObject, "UI/Icon_Cash", new Vector2(-100f, 0f), new Vector2(76f, 76f));
-        icon.RaycastTarget = false;
-        screen.cashText = ScreenBuilder.Label("CashText", counter.GameObject, new Vector2(26f, 0f), new Vector2(170f, 80f), 48f, Color.White);
+        var icon = ScreenBuilder.Image("Icon", counter.GameObject, new Vector2(-100f, 0f), new Vector2(76f, 76f), "UI/Icon_Cash", raycastTarget: false);
+        screen.cashText = ScreenBuilder.Label("CashText", counter.GameObject, new Vector2(26f, 0f), new Vector2(170f, 80f), string.Empty, 48f, Color.White);
         screen.cashText.Bold = true;
     }
 
     private static Button RoundButton(string name, GameObject root, Vector2 position, string back, string iconSprite)
     {
-        var img = ScreenBuilder.Image(name, root, back, position, new Vector2(130f, 130f));
-        var icon = ScreenBuilder.Image("Icon", img.GameObject, iconSprite, Vector2.Zero, new Vector2(84f, 84f));
-        icon.RaycastTarget = false;
+        var img = ScreenBuilder.Image(name, root, position, new Vector2(130f, 130f), back);
+        var icon = ScreenBuilder.Image("Icon", img.GameObject, Vector2.Zero, new Vector2(84f, 84f), iconSprite, raycastTarget: false);
         var button = img.GameObject.AddComponent<Button>();
         img.GameObject.AddComponent<ButtonExtend>().clickSound = ButtonClickSound.Normal;
         return button;
@@ -98,16 +93,13 @@ public static class GameUITemplate
 
     private static (Button Button, Label Cost) HelpButton(string name, GameObject root, float x, string iconSprite, int labelId)
     {
-        var img = ScreenBuilder.Image(name, root, "UI/Button_Round_Orange", new Vector2(x, -715f), new Vector2(180f, 180f));
-        var icon = ScreenBuilder.Image("Icon", img.GameObject, iconSprite, new Vector2(0f, 14f), new Vector2(110f, 110f));
-        icon.RaycastTarget = false;
-        var label = ScreenBuilder.Label("Name", img.GameObject, new Vector2(0f, -118f), new Vector2(260f, 56f), 34f, Color.White, labelId);
+        var img = ScreenBuilder.Image(name, root, new Vector2(x, -715f), new Vector2(180f, 180f), "UI/Button_Round_Orange");
+        var icon = ScreenBuilder.Image("Icon", img.GameObject, new Vector2(0f, 14f), new Vector2(110f, 110f), iconSprite, raycastTarget: false);
+        var label = ScreenBuilder.LocalizedLabel("Name", img.GameObject, new Vector2(0f, -118f), new Vector2(260f, 56f), labelId, 34f, Color.White);
         label.Bold = true;
-        var pill = ScreenBuilder.Image("Cost", img.GameObject, "UI/Counter_Bg", new Vector2(0f, -172f), new Vector2(150f, 56f));
-        pill.RaycastTarget = false;
-        var cashIcon = ScreenBuilder.Image("CashIcon", pill.GameObject, "UI/Icon_Cash", new Vector2(-44f, 0f), new Vector2(48f, 48f));
-        cashIcon.RaycastTarget = false;
-        var cost = ScreenBuilder.Label("CostText", pill.GameObject, new Vector2(20f, 0f), new Vector2(80f, 50f), 36f, Color.White);
+        var pill = ScreenBuilder.Image("Cost", img.GameObject, new Vector2(0f, -172f), new Vector2(150f, 56f), "UI/Counter_Bg", raycastTarget: false);
+        var cashIcon = ScreenBuilder.Image("CashIcon", pill.GameObject, new Vector2(-44f, 0f), new Vector2(48f, 48f), "UI/Icon_Cash", raycastTarget: false);
+        var cost = ScreenBuilder.Label("CostText", pill.GameObject, new Vector2(20f, 0f), new Vector2(80f, 50f), string.Empty, 36f, Color.White);
         cost.Alignment = TextAnchor.MiddleCenter;
         var button = img.GameObject.AddComponent<Button>();
         img.GameObject.AddComponent<ButtonExtend>().clickSound = ButtonClickSound.Normal;

@@ -28,9 +28,8 @@ public static class TipUITemplate
         line.Transform.SizeDelta = new Vector2(900f, 90f);
         var group = line.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
-        var bg = ScreenBuilder.Image("Bg", line, "UI/Toast_Line", Vector2.Zero, new Vector2(900f, 90f));
-        bg.RaycastTarget = false;
-        var text = ScreenBuilder.Label("Text", line, Vector2.Zero, new Vector2(860f, 80f), 40f, Color.White);
+        var bg = ScreenBuilder.Image("Bg", line, Vector2.Zero, new Vector2(900f, 90f), "UI/Toast_Line", raycastTarget: false);
+        var text = ScreenBuilder.Label("Text", line, Vector2.Zero, new Vector2(860f, 80f), string.Empty, 40f, Color.White);
         var item = line.AddComponent<TipItemUI>();
         item.ShowMsgText = text;
         item.ShowPanel = group;

@@ -9,12 +9,11 @@ internal static class DialogLayout
 {
     public static (GameObject Root, GameObject Frame) Build(string name, Vector2 size, int titleStrId)
     {
-        var root = MetaLayout.Root(name);
+        var root = ScreenBuilder.Root(name);
         ScreenBuilder.Blur(root);
-        var frame = MetaLayout.Picture("Frame", root, Vector2.Zero, size, "Dialog_Frame");
-        frame.RaycastTarget = true;
+        var frame = ScreenBuilder.Image("Frame", root, Vector2.Zero, size, "UI/Dialog_Frame");
         // Bold like the game screen's dialog titles: thin white text is hard to read on the orange band.
-        MetaLayout.LocText("Title", frame.GameObject, new Vector2(0f, (size.Y / 2f) - 62f), new Vector2(size.X - 200f, 80f), titleStrId, 50f, MetaLayout.LightText).Bold = true;
+        ScreenBuilder.LocalizedLabel("Title", frame.GameObject, new Vector2(0f, (size.Y / 2f) - 62f), new Vector2(size.X - 200f, 80f), titleStrId, 50f, UiPalette.LightText).Bold = true;
         return (root, frame.GameObject);
     }
 }

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Glintmere.Engine.Rendering;
 using Glintmere.Engine.Scene;
-using Glintmere.Engine.UI;
 using Glintmere.Framework;
+using Kestrion.UI;
 
 namespace Glintmere.Screens;
 
@@ -12,20 +12,17 @@ internal static class GiftKeyLayout
     public static GameObject Build()
     {
         var size = new Vector2(860f, 700f);
-        var (root, frame) = DialogLayout.Build("GiftKeyUI", size, 5027);
+        var (root, frame) = DialogLayout.Build("GiftKeyUI", size, StringIds.GiftCode);
         var ui = root.AddComponent<GiftKeyUI>();
-        ui.input = UiFactory.InputField("Input", frame, new Vector2(0f, 60f), new Vector2(660f, 120f), string.Empty);
-        var box = ui.input.GetComponent<Image>()!;
-        box.Sprite = MetaLayout.Ui("Input_Field");
-        box.Type = ImageType.Sliced;
+        ui.input = ScreenBuilder.InputField("Input", frame, new Vector2(0f, 60f), new Vector2(660f, 120f), string.Empty, "UI/Input_Field");
         if (ui.input.Placeholder is Label hint)
         {
-            hint.GameObject.AddComponent<LocalizeTxt>().StrId = 5100;
+            hint.GameObject.AddComponent<LocalizeTxt>().StrId = StringIds.EnterCode;
         }
 
         ui.input.CharacterLimit = 32;
-        ui.confirmBtn = MetaLayout.Button("ConfirmBtn", frame, new Vector2(170f, -200f), new Vector2(320f, 140f), "Button_Green", 5101, null, 46f);
-        ui.returnBtn = MetaLayout.Button("ReturnBtn", frame, new Vector2(-190f, -200f), new Vector2(300f, 140f), "Button_Gray", 5003, null, 46f);
+        ui.confirmBtn = ScreenBuilder.MenuButton("ConfirmBtn", frame, new Vector2(170f, -200f), new Vector2(320f, 140f), "UI/Button_Green", StringIds.Redeem, null, 46f);
+        ui.returnBtn = ScreenBuilder.MenuButton("ReturnBtn", frame, new Vector2(-190f, -200f), new Vector2(300f, 140f), "UI/Button_Gray", StringIds.Back, null, 46f);
         return root;
     }
 }

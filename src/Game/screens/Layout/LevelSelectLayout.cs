@@ -3,6 +3,8 @@ using Glintmere.Engine.Content;
 using Glintmere.Engine.Rendering;
 using Glintmere.Engine.Scene;
 using Glintmere.Engine.UI;
+using Glintmere.Framework;
+using Kestrion.UI;
 
 namespace Glintmere.Screens;
 
@@ -15,12 +17,12 @@ internal static class LevelSelectLayout
 
     public static GameObject Build()
     {
-        var root = MetaLayout.Root("LevelSelectUI");
-        var bg = MetaLayout.FullScreen("Bg", root, Resources.Load<Sprite>("Textures/Bg/1"), Color.White);
-        MetaLayout.Picture("Shade", root, new Vector2(0f, -20f), new Vector2(1040f, 1460f), "Panel_Dark", new Color(1f, 1f, 1f, 0.7f));
+        var root = ScreenBuilder.Root("LevelSelectUI");
+        var bg = ScreenBuilder.FullScreenImage("Bg", root, Resources.Load<Sprite>("Textures/Bg/1"), Color.White);
+        ScreenBuilder.Image("Shade", root, new Vector2(0f, -20f), new Vector2(1040f, 1460f), "UI/Panel_Dark", new Color(1f, 1f, 1f, 0.7f), raycastTarget: false);
 
-        MetaLayout.LocText("Heading", root, new Vector2(0f, 830f), new Vector2(800f, 60f), 5050, 40f, MetaLayout.LightText);
-        var title = MetaLayout.Text("Title", root, new Vector2(0f, 760f), new Vector2(800f, 90f), string.Empty, 64f, MetaLayout.LightText);
+        ScreenBuilder.LocalizedLabel("Heading", root, new Vector2(0f, 830f), new Vector2(800f, 60f), StringIds.ChooseLevel, 40f, UiPalette.LightText);
+        var title = ScreenBuilder.Label("Title", root, new Vector2(0f, 760f), new Vector2(800f, 90f), string.Empty, 64f, UiPalette.LightText);
 
         var viewport = new GameObject("FocusView", root);
         viewport.Transform.SizeDelta = ViewSize;
@@ -43,17 +45,17 @@ internal static class LevelSelectLayout
         ui.pageTemplate = BuildPage(root);
         ui.gridLayoutGroup = ui.pageTemplate.GetComponent<GridLayoutGroup>()!;
         ui.levelItemTemplate = BuildLevelItem(root).GameObject;
-        ui.pageFactory = p => MetaLayout.Build(p, BuildPage);
-        ui.levelItemFactory = p => MetaLayout.Build(p, BuildLevelItem);
-        ui.returnBtn = MetaLayout.RoundButton("ReturnBtn", root, new Vector2(-440f, 830f), 120f, "Icon_Back");
-        ui.leftBtn = MetaLayout.RoundButton("LeftBtn", root, new Vector2(-220f, -780f), 130f, "Icon_Left", "Button_Round_Green");
-        ui.rightBtn = MetaLayout.RoundButton("RightBtn", root, new Vector2(220f, -780f), 130f, "Icon_Right", "Button_Round_Green");
+        ui.pageFactory = p => ScreenBuilder.Build(p, BuildPage);
+        ui.levelItemFactory = p => ScreenBuilder.Build(p, BuildLevelItem);
+        ui.returnBtn = ScreenBuilder.RoundButton("ReturnBtn", root, new Vector2(-440f, 830f), 120f, "UI/Icon_Back");
+        ui.leftBtn = ScreenBuilder.RoundButton("LeftBtn", root, new Vector2(-220f, -780f), 130f, "UI/Icon_Left", "UI/Button_Round_Green");
+        ui.rightBtn = ScreenBuilder.RoundButton("RightBtn", root, new Vector2(220f, -780f), 130f, "UI/Icon_Right", "UI/Button_Round_Green");
         return root;
     }
 
     private static GameObject BuildPage(GameObject parent)
     {
-        var page = MetaLayout.Page(parent, "Page", ViewSize);
+        var page = ScreenBuilder.Rect("Page", parent, Vector2.Zero, ViewSize);
         var grid = page.AddComponent<GridLayoutGroup>();
         grid.CellSize = CellSize;
         grid.Spacing = Spacing;
@@ -64,13 +66,12 @@ internal static class LevelSelectLayout
 
     private static LevelSelectItem BuildLevelItem(GameObject parent)
     {
-        var go = MetaLayout.Page(parent, "LevelItem", CellSize);
-        var focusNode = MetaLayout.Picture("FocusNode", go, Vector2.Zero, CellSize + new Vector2(28f, 28f), "Button_Round_Orange").GameObject;
-        var face = MetaLayout.Picture("Face", go, Vector2.Zero, CellSize, "Button_Blue");
-        face.RaycastTarget = true;
+        var go = ScreenBuilder.Rect("LevelItem", parent, Vector2.Zero, CellSize);
+        var focusNode = ScreenBuilder.Image("FocusNode", go, Vector2.Zero, CellSize + new Vector2(28f, 28f), "UI/Button_Round_Orange", raycastTarget: false).GameObject;
+        var face = ScreenBuilder.Image("Face", go, Vector2.Zero, CellSize, "UI/Button_Blue");
         var item = go.AddComponent<LevelSelectItem>();
         item.focusNode = focusNode;
-        item.levelText = MetaLayout.Text("LevelText", go, new Vector2(0f, 4f), CellSize, "0", 60f, MetaLayout.LightText);
+        item.levelText = ScreenBuilder.Label("LevelText", go, new Vector2(0f, 4f), CellSize, "0", 60f, UiPalette.LightText);
         var button = go.AddComponent<Button>();
         button.TargetGraphic = face;
         item.button = button;

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Glintmere.Engine.Scene;
+using Glintmere.Framework;
+using Kestrion.UI;
 
 namespace Glintmere.Screens;
 
@@ -8,12 +10,12 @@ internal static class OthersPageLayout
 {
     public static MainPage_Other Build(GameObject parent, Vector2 size)
     {
-        var page = MetaLayout.Page(parent, "OthersPage", size);
+        var page = ScreenBuilder.Rect("OthersPage", parent, Vector2.Zero, size);
         var buttonSize = new Vector2(640f, 160f);
         var other = page.AddComponent<MainPage_Other>();
-        other.SettingBtn = MetaLayout.Button("SettingBtn", page, new Vector2(0f, 260f), buttonSize, "Button_Blue", 5025, "Icon_Settings", 50f);
-        other.QQGroupBtn = MetaLayout.Button("QQGroupBtn", page, new Vector2(0f, 40f), buttonSize, "Button_Blue", 5026, "Icon_Group", 50f);
-        other.GiftBtn = MetaLayout.Button("GiftBtn", page, new Vector2(0f, -180f), buttonSize, "Button_Orange", 5027, "Icon_Gift", 50f);
+        other.SettingBtn = ScreenBuilder.MenuButton("SettingBtn", page, new Vector2(0f, 260f), buttonSize, "UI/Button_Blue", StringIds.Settings, "UI/Icon_Settings", 50f);
+        other.QQGroupBtn = ScreenBuilder.MenuButton("QQGroupBtn", page, new Vector2(0f, 40f), buttonSize, "UI/Button_Blue", StringIds.PlayerGroup, "UI/Icon_Group", 50f);
+        other.GiftBtn = ScreenBuilder.MenuButton("GiftBtn", page, new Vector2(0f, -180f), buttonSize, "UI/Button_Orange", StringIds.GiftCode, "UI/Icon_Gift", 50f);
         return other;
     }
 }

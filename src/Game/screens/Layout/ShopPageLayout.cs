@@ -2,6 +2,8 @@ using System.Numerics;
 using Glintmere.Engine.Rendering;
 using Glintmere.Engine.Scene;
 using Glintmere.Engine.UI;
+using Glintmere.Framework;
+using Kestrion.UI;
 
 namespace Glintmere.Screens;
 
@@ -12,16 +14,15 @@ internal static class ShopPageLayout
 
     public static MainPage_Shop Build(GameObject parent, Vector2 size)
     {
-        var page = MetaLayout.Page(parent, "ShopPage", size);
+        var page = ScreenBuilder.Rect("ShopPage", parent, Vector2.Zero, size);
         var tabs = new List<Button>
         {
-            MetaLayout.Button("BallTab", page, new Vector2(-340f, 660f), new Vector2(310f, 120f), "Tab_Bg", 5040, "Icon_Shop_Ball", 40f),
-            MetaLayout.Button("TubeTab", page, new Vector2(0f, 660f), new Vector2(310f, 120f), "Tab_Bg", 5041, "Icon_Shop_Tube", 40f),
-            MetaLayout.Button("BgTab", page, new Vector2(340f, 660f), new Vector2(310f, 120f), "Tab_Bg", 5042, "Icon_Shop_Bg", 40f),
+            ScreenBuilder.MenuButton("BallTab", page, new Vector2(-340f, 660f), new Vector2(310f, 120f), "UI/Tab_Bg", StringIds.BallsTab, "UI/Icon_Shop_Ball", 40f),
+            ScreenBuilder.MenuButton("TubeTab", page, new Vector2(0f, 660f), new Vector2(310f, 120f), "UI/Tab_Bg", StringIds.TubesTab, "UI/Icon_Shop_Tube", 40f),
+            ScreenBuilder.MenuButton("BgTab", page, new Vector2(340f, 660f), new Vector2(310f, 120f), "UI/Tab_Bg", StringIds.BackgroundsTab, "UI/Icon_Shop_Bg", 40f),
         };
 
-        var scroll = UiFactory.ScrollView("ItemsScroll", page, new Vector2(0f, -70f), new Vector2(1000f, 1300f), new Vector2(1000f, 1300f), false, true);
-        scroll.GetComponent<Image>()!.Color = new Color(1f, 1f, 1f, 0.18f);
+        var scroll = ScreenBuilder.ScrollView("ItemsScroll", page, new Vector2(0f, -70f), new Vector2(1000f, 1300f), new Vector2(1000f, 1300f), false, true, new Color(1f, 1f, 1f, 0.18f));
         var itemsRoot = scroll.Content!.GameObject;
         var grid = itemsRoot.AddComponent<GridLayoutGroup>();
         grid.CellSize = CardSize;
@@ -35,7 +36,7 @@ internal static class ShopPageLayout
         shop.tabsList = tabs;
         shop.itemsScroll = scroll;
         shop.itemsRoot = itemsRoot;
-        shop.cardFactory = p => MetaLayout.Build(p, BuildCard);
+        shop.cardFactory = p => ScreenBuilder.Build(p, BuildCard);
         shop.template = BuildCard(page);
         return shop;
     }
@@ -43,21 +44,20 @@ internal static class ShopPageLayout
     /// <summary>One skin card: the three previews, the name, the lock and in-use marks.</summary>
     public static ShopItemUI BuildCard(GameObject parent)
     {
-        var frame = MetaLayout.Picture("ShopItem", parent, Vector2.Zero, CardSize, "Card");
-        frame.RaycastTarget = true;
+        var frame = ScreenBuilder.Image("ShopItem", parent, Vector2.Zero, CardSize, "UI/Card");
         var go = frame.GameObject;
         var card = go.AddComponent<ShopItemUI>();
-        card.ShowImgBall = MetaLayout.Picture("ShowImgBall", go, new Vector2(0f, 45f), new Vector2(230f, 230f), null);
-        card.ShowImgTube = MetaLayout.Picture("ShowImgTube", go, new Vector2(0f, 45f), new Vector2(260f, 148f), null);
-        card.ShowImgBg = MetaLayout.Picture("ShowImgBg", go, new Vector2(0f, 45f), new Vector2(150f, 266f), null);
-        card.NameText = MetaLayout.Text("NameText", go, new Vector2(0f, -150f), new Vector2(270f, 70f), string.Empty, 38f);
+        card.ShowImgBall = ScreenBuilder.Image("ShowImgBall", go, new Vector2(0f, 45f), new Vector2(230f, 230f), null, raycastTarget: false);
+        card.ShowImgTube = ScreenBuilder.Image("ShowImgTube", go, new Vector2(0f, 45f), new Vector2(260f, 148f), null, raycastTarget: false);
+        card.ShowImgBg = ScreenBuilder.Image("ShowImgBg", go, new Vector2(0f, 45f), new Vector2(150f, 266f), null, raycastTarget: false);
+        card.NameText = ScreenBuilder.Label("NameText", go, new Vector2(0f, -150f), new Vector2(270f, 70f), string.Empty, 38f, UiPalette.DarkText);
 
-        var lockNode = MetaLayout.Picture("LockNode", go, new Vector2(0f, 45f), new Vector2(270f, 290f), "Panel_Dark", new Color(1f, 1f, 1f, 0.85f)).GameObject;
-        MetaLayout.LocText("Text", lockNode, Vector2.Zero, new Vector2(250f, 80f), 5044, 44f, MetaLayout.LightText);
+        var lockNode = ScreenBuilder.Image("LockNode", go, new Vector2(0f, 45f), new Vector2(270f, 290f), "UI/Panel_Dark", new Color(1f, 1f, 1f, 0.85f), raycastTarget: false).GameObject;
+        ScreenBuilder.LocalizedLabel("Text", lockNode, Vector2.Zero, new Vector2(250f, 80f), StringIds.Locked, 44f, UiPalette.LightText);
         card.LockNode = lockNode;
 
-        var usingNode = MetaLayout.Picture("UsingNode", go, new Vector2(0f, 176f), new Vector2(210f, 64f), "Badge").GameObject;
-        MetaLayout.LocText("Text", usingNode, Vector2.Zero, new Vector2(200f, 60f), 5043, 34f, MetaLayout.LightText).Bold = true;
+        var usingNode = ScreenBuilder.Image("UsingNode", go, new Vector2(0f, 176f), new Vector2(210f, 64f), "UI/Badge", raycastTarget: false).GameObject;
+        ScreenBuilder.LocalizedLabel("Text", usingNode, Vector2.Zero, new Vector2(200f, 60f), StringIds.InUse, 34f, UiPalette.LightText).Bold = true;
         card.UsingNode = usingNode;
 
         card.button = go.AddComponent<Button>();

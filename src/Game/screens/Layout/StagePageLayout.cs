@@ -1,6 +1,8 @@
 using System.Numerics;
 using Glintmere.Engine.Rendering;
 using Glintmere.Engine.Scene;
+using Glintmere.Framework;
+using Kestrion.UI;
 
 namespace Glintmere.Screens;
 
@@ -13,7 +15,7 @@ internal static class StagePageLayout
 
     public static MainPage_Stage Build(GameObject parent, Vector2 size)
     {
-        var page = MetaLayout.Page(parent, "StagePage", size);
+        var page = ScreenBuilder.Rect("StagePage", parent, Vector2.Zero, size);
 
         var viewport = new GameObject("StageScroll", page);
         viewport.Transform.SizeDelta = new Vector2(size.X, 900f);
@@ -34,20 +36,19 @@ internal static class StagePageLayout
         var stage = page.AddComponent<MainPage_Stage>();
         stage.focusScrollRect = scroll;
         stage.stageItems = cards;
-        stage.LeftBtn = MetaLayout.RoundButton("LeftBtn", page, new Vector2(-450f, 150f), 120f, "Icon_Left");
-        stage.RightBtn = MetaLayout.RoundButton("RightBtn", page, new Vector2(450f, 150f), 120f, "Icon_Right");
-        stage.StartBtn = MetaLayout.Button("StartBtn", page, new Vector2(0f, -470f), new Vector2(460f, 150f), "Button_Green", 5023, fontSize: 56f);
-        stage.RankBtn = MetaLayout.Button("RankBtn", page, new Vector2(0f, -640f), new Vector2(340f, 110f), "Button_Blue", 5024, "Icon_Rank", 40f);
+        stage.LeftBtn = ScreenBuilder.RoundButton("LeftBtn", page, new Vector2(-450f, 150f), 120f, "UI/Icon_Left");
+        stage.RightBtn = ScreenBuilder.RoundButton("RightBtn", page, new Vector2(450f, 150f), 120f, "UI/Icon_Right");
+        stage.StartBtn = ScreenBuilder.MenuButton("StartBtn", page, new Vector2(0f, -470f), new Vector2(460f, 150f), "UI/Button_Green", StringIds.StartStage, fontSize: 56f);
+        stage.RankBtn = ScreenBuilder.MenuButton("RankBtn", page, new Vector2(0f, -640f), new Vector2(340f, 110f), "UI/Button_Blue", StringIds.Ranking, "UI/Icon_Rank", 40f);
         return stage;
     }
 
     private static StageItemUI BuildCard(GameObject content, int index, int stageId)
     {
-        var frame = MetaLayout.Picture("Stage_" + stageId, content, new Vector2(index * CardPitch, 0f), CardSize, "Card");
-        frame.RaycastTarget = true;
+        var frame = ScreenBuilder.Image("Stage_" + stageId, content, new Vector2(index * CardPitch, 0f), CardSize, "UI/Card");
         var go = frame.GameObject;
-        var icon = MetaLayout.Picture("Icon", go, new Vector2(0f, 70f), new Vector2(420f, 420f), null);
-        var desc = MetaLayout.Text("Desc", go, new Vector2(0f, -250f), new Vector2(500f, 110f), string.Empty, 52f);
+        var icon = ScreenBuilder.Image("Icon", go, new Vector2(0f, 70f), new Vector2(420f, 420f), null, raycastTarget: false);
+        var desc = ScreenBuilder.Label("Desc", go, new Vector2(0f, -250f), new Vector2(500f, 110f), string.Empty, 52f, UiPalette.DarkText);
         var item = go.AddComponent<StageItemUI>();
         item.button = go.AddComponent<Engine.UI.Button>();
         item.button.TargetGraphic = frame;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Glintmere.Engine.Rendering;
 using Glintmere.Engine.Scene;
+using Kestrion;
 using Kestrion.UI;
 
 namespace Glintmere.Screens;
@@ -21,11 +22,8 @@ public sealed class WaitingUI : BaseUI
     public static GameObject BuildTemplate()
     {
         var (root, screen) = ScreenBuilder.Root<WaitingUI>(UIName.WaitingUI);
-        var dim = ScreenBuilder.Image("Dim", root, "UI/Backdrop", Vector2.Zero, Vector2.Zero);
-        dim.Transform.Stretch();
-        dim.Color = new Color(0f, 0f, 0f, 0.5f);
-        screen.Spinner = ScreenBuilder.Image("Spinner", root, "UI/Icon_Replay", Vector2.Zero, new Vector2(160f, 160f)).GameObject;
-        screen.Spinner.GetComponent<Image>()!.RaycastTarget = false;
+        ScreenBuilder.FullScreenImage("Dim", root, KesResManager.Instance.LoadSprite("UI/Backdrop"), new Color(0f, 0f, 0f, 0.5f));
+        screen.Spinner = ScreenBuilder.Image("Spinner", root, Vector2.Zero, new Vector2(160f, 160f), "UI/Icon_Replay", raycastTarget: false).GameObject;
         return root;
     }
 
