@@ -8,7 +8,7 @@ namespace Glintmere.Game.Tests.Ads;
 
 public sealed class LocalRewardedVideoSdkTests : IDisposable
 {
-    private readonly AdsHost ads = new();
+    private readonly AdsGame ads = new();
     private readonly LocalRewardedVideoSdk sdk = new();
 
     public LocalRewardedVideoSdkTests()
@@ -33,8 +33,8 @@ public sealed class LocalRewardedVideoSdkTests : IDisposable
     {
         Assert.True(sdk.IsSdkReady);
         Assert.Equal("app-under-test", sdk.Config!.AppId);
-        Assert.Equal(2, AdsHost.Mediation.InitAdsCount);
-        Assert.IsType<LocalRewardVideoAd>(AdsHost.Controller.rewardAd);
+        Assert.Equal(2, AdsGame.Mediation.InitAdsCount);
+        Assert.IsType<LocalRewardVideoAd>(AdsGame.Controller.rewardAd);
         Assert.Equal(0, sdk.PendingLoads);
     }
 
@@ -42,13 +42,13 @@ public sealed class LocalRewardedVideoSdkTests : IDisposable
     public void A_load_takes_its_delay_on_the_real_clock_even_with_the_game_paused()
     {
         ads.Shell.Host.Clock.TimeScale = 0f;
-        AdsHost.Controller.LoadReward();
-        Assert.Null(AdsHost.Controller.rewardAd);
+        AdsGame.Controller.LoadReward();
+        Assert.Null(AdsGame.Controller.rewardAd);
 
         ads.Shell.Run(LocalRewardedVideoSdk.LoadDelay - 0.1);
-        Assert.Null(AdsHost.Controller.rewardAd);
+        Assert.Null(AdsGame.Controller.rewardAd);
         ads.Shell.Run(0.15);
-        Assert.NotNull(AdsHost.Controller.rewardAd);
+        Assert.NotNull(AdsGame.Controller.rewardAd);
     }
 
     [Fact]
@@ -61,39 +61,39 @@ public sealed class LocalRewardedVideoSdkTests : IDisposable
 
         ads.Shell.Run(2.0);
         Assert.Equal("3", overlay.Countdown.Text);
-        Assert.Equal(0, AdsHost.Floor.Cash);
+        Assert.Equal(0, AdsGame.Floor.Cash);
 
         ads.Shell.Run(3.05);
         Assert.True(overlay.Ended);
         Assert.Equal(("0", "Close"), (overlay.Countdown.Text, overlay.CloseText.Text));
-        Assert.Equal(5, AdsHost.Floor.Cash);
+        Assert.Equal(5, AdsGame.Floor.Cash);
 
         ads.Shell.Host.ClickOn(overlay.CloseButton.GameObject);
         Assert.Null(Overlay);
         ads.Frames(2);
-        Assert.Equal(5, AdsHost.Floor.Cash);
+        Assert.Equal(5, AdsGame.Floor.Cash);
         Assert.DoesNotContain(ads.AllLines, l => l.Contains("OnVideoSkip", StringComparison.Ordinal));
         Assert.Contains(ads.AllLines, l => l.Contains("OnAdClose", StringComparison.Ordinal));
 
         // The ids are settings and stay out of the log, mediation details included.
         Assert.Contains(ads.AllLines, l => l.Contains("GetShowEcpm", StringComparison.Ordinal));
-        Assert.DoesNotContain(ads.AllLines, l => l.Contains(AdsHost.SlotId, StringComparison.Ordinal) || l.Contains("app-under-test", StringComparison.Ordinal));
+        Assert.DoesNotContain(ads.AllLines, l => l.Contains(AdsGame.SlotId, StringComparison.Ordinal) || l.Contains("app-under-test", StringComparison.Ordinal));
     }
 
     [Fact]
     public void Closing_early_is_a_skip_that_pays_nothing_and_leaves_no_video_held()
     {
         AdMng.Instance.ShowRewarded(RewardedAdFrom.Power);
-        AdsHost.Floor.ReducePower(10);
+        AdsGame.Floor.ReducePower(10);
         ads.Shell.Run(4.0);
 
         ads.Shell.Host.ClickOn(Overlay!.CloseButton.GameObject);
         ads.Shell.Run(6.0);
 
         Assert.Null(Overlay);
-        Assert.Equal(10, AdsHost.Floor.power);
+        Assert.Equal(10, AdsGame.Floor.power);
         Assert.Contains(ads.AllLines, l => l.Contains("OnVideoSkip", StringComparison.Ordinal));
-        Assert.Null(AdsHost.Controller.rewardAd);
+        Assert.Null(AdsGame.Controller.rewardAd);
 
         AdMng.Instance.ShowRewarded(RewardedAdFrom.Power);
         Assert.Null(Overlay);
@@ -127,13 +127,13 @@ public sealed class LocalRewardedVideoSdkTests : IDisposable
     public void A_second_show_while_a_video_plays_reports_an_error_and_pays_nothing_more()
     {
         AdMng.Instance.ShowRewarded(RewardedAdFrom.Cash);
-        var playing = (LocalRewardVideoAd)AdsHost.Controller.rewardAd!;
+        var playing = (LocalRewardVideoAd)AdsGame.Controller.rewardAd!;
         AdMng.Instance.ShowRewarded(RewardedAdFrom.Cash);
 
         ads.Shell.Run(5.1);
 
         Assert.Same(playing, sdk.Showing);
-        Assert.Equal(5, AdsHost.Floor.Cash);
+        Assert.Equal(5, AdsGame.Floor.Cash);
         Assert.Contains(ads.Lines(LogLevel.Error), l => l.Contains("OnVideoError", StringComparison.Ordinal));
     }
 }

@@ -7,7 +7,7 @@ namespace Glintmere.Game.Tests.Ads;
 
 public sealed class RewardedAdPayoutTests : IDisposable
 {
-    private readonly AdsHost ads = new();
+    private readonly AdsGame ads = new();
 
     public void Dispose() => ads.Dispose();
 
@@ -30,13 +30,13 @@ public sealed class RewardedAdPayoutTests : IDisposable
     [MemberData(nameof(Cases))]
     public void Pays_only_for_a_valid_reward_and_by_the_reason(RewardedAdFrom from, int powerBefore, AdCallback[] reported, int cashAfter, int powerAfter)
     {
-        AdsHost.Floor.ReducePower(20 - powerBefore);
+        AdsGame.Floor.ReducePower(20 - powerBefore);
         var video = ads.ShowLoadedVideo(from);
 
         video.Fire(reported);
         ads.Frames(3);
 
-        Assert.Equal((cashAfter, powerAfter), (AdsHost.Floor.Cash, AdsHost.Floor.power));
+        Assert.Equal((cashAfter, powerAfter), (AdsGame.Floor.Cash, AdsGame.Floor.power));
         Assert.Equal(from, AdMng.Instance.from);
     }
 
@@ -48,15 +48,15 @@ public sealed class RewardedAdPayoutTests : IDisposable
         KesEventManager.Instance.RegisterEventMessage(KesEventName.OnCashChanged, _ => cashEvents++);
 
         video.Fire(Show, Complete, RewardValid);
-        Assert.Equal(0, AdsHost.Floor.Cash);
+        Assert.Equal(0, AdsGame.Floor.Cash);
         Assert.Equal(1, UnitThreadUtil.Current!.PendingActions);
 
         ads.Frames(1);
-        Assert.Equal((5, 1), (AdsHost.Floor.Cash, cashEvents));
+        Assert.Equal((5, 1), (AdsGame.Floor.Cash, cashEvents));
 
         video.Fire(Close);
         ads.Frames(5);
-        Assert.Equal((5, 1), (AdsHost.Floor.Cash, cashEvents));
+        Assert.Equal((5, 1), (AdsGame.Floor.Cash, cashEvents));
 
         // The record on disk holds the payout.
         Assert.Contains("\"Cash\":5", ads.Shell.World.DecryptFile("FloorData"), StringComparison.Ordinal);
@@ -73,7 +73,7 @@ public sealed class RewardedAdPayoutTests : IDisposable
         video.Fire(Show, Complete, RewardValid, Close);
         ads.Frames(1);
 
-        Assert.Equal((20, 1), (AdsHost.Floor.power, powerEvents));
+        Assert.Equal((20, 1), (AdsGame.Floor.power, powerEvents));
         Assert.True(File.Exists(ads.Shell.World.FilePath("FloorData")));
     }
 
@@ -110,7 +110,7 @@ public sealed class RewardedAdPayoutTests : IDisposable
         video.FireOffMainThread(Show, Complete, Error, RewardValid);
         ads.Frames(3);
 
-        Assert.Equal(0, AdsHost.Floor.Cash);
+        Assert.Equal(0, AdsGame.Floor.Cash);
         Assert.Equal(0, UnitThreadUtil.Current!.PendingActions);
         Assert.Equal(loadsBefore, ads.Sdk.Loads.Count);
         Assert.Contains(ads.AllLines, l => l.Contains("OnRewardArrived isRewardValid: True", StringComparison.Ordinal) && l.Contains("on main thread: False", StringComparison.Ordinal));
@@ -125,10 +125,10 @@ public sealed class RewardedAdPayoutTests : IDisposable
         AdMng.Instance.ShowRewarded(RewardedAdFrom.Cash);
         ads.Frames(3);
 
-        Assert.Equal(0, AdsHost.Floor.Cash);
-        Assert.Null(AdsHost.Controller.rewardAd);
+        Assert.Equal(0, AdsGame.Floor.Cash);
+        Assert.Null(AdsGame.Controller.rewardAd);
         Assert.Contains(ads.Lines(Engine.Diagnostics.LogLevel.Error), l => l.Contains("no fill", StringComparison.Ordinal));
         Assert.Contains(ads.Lines(Engine.Diagnostics.LogLevel.Error), l => l.Contains("请先加载广告", StringComparison.Ordinal));
-        Assert.Null(AdsHost.Controller.finishedFunc);
+        Assert.Null(AdsGame.Controller.finishedFunc);
     }
 }

@@ -7,7 +7,7 @@ namespace Glintmere.Game.Tests.Ads;
 
 public sealed class RewardedAdStateTests : IDisposable
 {
-    private readonly AdsHost ads = new();
+    private readonly AdsGame ads = new();
 
     public void Dispose() => ads.Dispose();
 
@@ -28,9 +28,9 @@ public sealed class RewardedAdStateTests : IDisposable
 
         ads.Shell.Run(seconds);
 
-        Assert.Equal(controllersMade, AdsHost.Mediation.InitAdsCount);
+        Assert.Equal(controllersMade, AdsGame.Mediation.InitAdsCount);
         Assert.Equal(controllersMade, ads.Sdk.Loads.Count);
-        Assert.Equal(controllersMade > 0, AdsHost.Mediation.RewardedAdController != null);
+        Assert.Equal(controllersMade > 0, AdsGame.Mediation.RewardedAdController != null);
     }
 
     [Fact]
@@ -42,7 +42,7 @@ public sealed class RewardedAdStateTests : IDisposable
 
         ads.Shell.Run(2.1);
 
-        var second = AdsHost.Controller;
+        var second = AdsGame.Controller;
         Assert.NotSame(first, second);
         Assert.Null(second.rewardAd);
         Assert.Equal(2, ads.Sdk.Loads.Count);
@@ -56,10 +56,10 @@ public sealed class RewardedAdStateTests : IDisposable
         MediationSdkMng.Instance.DisposeAds();
         ads.Frames(2);
 
-        Assert.Null(AdsHost.Mediation.RewardedAdController);
+        Assert.Null(AdsGame.Mediation.RewardedAdController);
         Assert.Empty(ads.Sdk.Loads);
         Assert.Equal(0, LoadErrors);
-        Assert.Equal(0, AdsHost.Floor.Cash);
+        Assert.Equal(0, AdsGame.Floor.Cash);
     }
 
     [Fact]
@@ -70,18 +70,18 @@ public sealed class RewardedAdStateTests : IDisposable
         video.Fire(Show, Complete);
         Assert.Equal(2, ads.Sdk.Loads.Count);
         Assert.Equal(1, video.DisposeCount);
-        Assert.Null(AdsHost.Controller.rewardAd);
+        Assert.Null(AdsGame.Controller.rewardAd);
 
         // The next video arrives before the close: the close takes it too.
         var next = ads.Sdk.CompleteLoad();
         video.Fire(RewardValid, Close);
         Assert.Equal(1, next.DisposeCount);
-        Assert.Null(AdsHost.Controller.rewardAd);
+        Assert.Null(AdsGame.Controller.rewardAd);
 
         AdMng.Instance.ShowRewarded(RewardedAdFrom.Cash);
         Assert.Equal((0, 1), (next.ShowCount, LoadErrors));
 
-        AdsHost.Controller.LoadReward();
+        AdsGame.Controller.LoadReward();
         var third = ads.Sdk.CompleteLoad();
         AdMng.Instance.ShowRewarded(RewardedAdFrom.Cash);
         Assert.Equal((1, 1), (third.ShowCount, LoadErrors));
@@ -97,7 +97,7 @@ public sealed class RewardedAdStateTests : IDisposable
         Assert.IsType<AdDownloadListener>(video.Download);
         Assert.IsType<AdEventListener>(video.Events);
         Assert.NotNull(video.PlayAgain);
-        Assert.NotNull(AdsHost.Controller.finishedFunc);
+        Assert.NotNull(AdsGame.Controller.finishedFunc);
     }
 
     [Fact]
@@ -112,8 +112,8 @@ public sealed class RewardedAdStateTests : IDisposable
         again.OnAdClose();
         ads.Frames(2);
 
-        Assert.Equal(0, AdsHost.Floor.Cash);
-        Assert.Same(video, AdsHost.Controller.rewardAd);
+        Assert.Equal(0, AdsGame.Floor.Cash);
+        Assert.Same(video, AdsGame.Controller.rewardAd);
         Assert.Single(ads.Sdk.Loads);
     }
 
@@ -138,7 +138,7 @@ public sealed class RewardedAdStateTests : IDisposable
         MediationSdkMng.Instance.DisposeAds();
 
         Assert.Equal(1, video.DisposeCount);
-        Assert.Null(AdsHost.Controller.rewardAd);
+        Assert.Null(AdsGame.Controller.rewardAd);
     }
 
     [Fact]
@@ -166,7 +166,7 @@ public sealed class RewardedAdStateTests : IDisposable
         ads.StartLayer();
         var slot = ads.Sdk.Loads[^1].Slot;
 
-        Assert.Equal((AdsHost.SlotId, "player-7", AdOrientation.Vertical), (slot.SlotId, slot.UserId, slot.Orientation));
+        Assert.Equal((AdsGame.SlotId, "player-7", AdOrientation.Vertical), (slot.SlotId, slot.UserId, slot.Orientation));
         Assert.Equal((string.Empty, 5, "media_extra"), (slot.RewardName, slot.RewardAmount, slot.MediaExtra));
         Assert.Equal((true, false), (slot.Mediation.BidNotify, slot.Mediation.UseSurfaceView));
         Assert.Equal(2, slot.Mediation.ExtraData.Count);
@@ -234,7 +234,7 @@ public sealed class RewardedAdStateTests : IDisposable
 
         if (!held)
         {
-            AdsHost.Controller.Dispose();
+            AdsGame.Controller.Dispose();
         }
 
         var before = ads.Sdk.Loads.Count;

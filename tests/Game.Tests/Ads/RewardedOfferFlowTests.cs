@@ -1,7 +1,7 @@
 using Glintmere.Ads;
 using Glintmere.Data;
 using Glintmere.Engine.Diagnostics;
-using Glintmere.Game.Tests.Meta;
+using Glintmere.Game.Tests.Screens;
 using Glintmere.Screens;
 using Kestrion.UI;
 

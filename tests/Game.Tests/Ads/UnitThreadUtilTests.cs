@@ -5,7 +5,7 @@ namespace Glintmere.Game.Tests.Ads;
 
 public sealed class UnitThreadUtilTests : IDisposable
 {
-    private readonly AdsHost ads = new();
+    private readonly AdsGame ads = new();
 
     public void Dispose() => ads.Dispose();
 

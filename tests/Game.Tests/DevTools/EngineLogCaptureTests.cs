@@ -13,7 +13,7 @@ public sealed class EngineLogCaptureTests : IDisposable
     [Fact]
     public void Engine_log_messages_from_a_worker_thread_reach_the_console_with_their_kind_and_a_stack_trace()
     {
-        using var console = new ConsoleHost(engineLog: true);
+        using var console = new ConsoleScene(engineLog: true);
         var marker = Guid.NewGuid().ToString("N");
 
         var worker = new Thread(() =>

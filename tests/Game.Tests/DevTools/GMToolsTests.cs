@@ -2,7 +2,7 @@ using System.Numerics;
 using Glintmere.Data;
 using Glintmere.DevTools;
 using Glintmere.Engine.Scene;
-using Glintmere.Game.Tests.Shell;
+using Glintmere.Game.Tests.TestSupport;
 using Kestrion.NativeSDK;
 using VorlicFramework.Console;
 using KeyboardKey = Raylib_cs.KeyboardKey;
@@ -18,7 +18,7 @@ public sealed class GMToolsTests : IDisposable
     private static readonly Vector2 LevelOffset = new(200, 428);
     private static readonly Vector2 SaveOffset = new(200, 542);
 
-    private readonly ShellHost shell = new(debug: true);
+    private readonly GameHost shell = new(debug: true);
 
     private Vector2 Canvas => shell.Host.Stage.CanvasSize;
 

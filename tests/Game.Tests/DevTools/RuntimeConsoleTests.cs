@@ -7,7 +7,7 @@ namespace Glintmere.Game.Tests.DevTools;
 
 public sealed class RuntimeConsoleTests : IDisposable
 {
-    private readonly ConsoleHost console = new();
+    private readonly ConsoleScene console = new();
 
     public void Dispose() => console.Dispose();
 

@@ -1,34 +1,35 @@
 using Glintmere.Engine.Diagnostics;
 using Glintmere.Engine.Timing;
+using Glintmere.Game.Tests.TestSupport;
 
 namespace Glintmere.Game.Tests.Framework;
 
 /// <summary>
-/// A hand-stepped frame loop with engine time installed, for tests of the game's waits. Flows are started in
-/// the update phase of a frame, as component code starts them.
+/// The game's test host with engine time, stepped by hand, for tests of the game's waits. Flows are started
+/// in the update phase of a frame, as component code starts them.
 /// </summary>
 internal sealed class FrameLoop : IDisposable
 {
-    private readonly TextWriter? oldConsole;
+    private readonly GameHost host = new GameHost().OpenBare();
     private readonly List<Func<Task>> toStart = [];
     private readonly List<Task> started = [];
 
-    public FrameLoop()
+    public FrameLoop() => Scheduler.Register(FramePhase.Update, new UpdateStarter(this));
+
+    public GameClock Clock => host.Host.Clock;
+
+    public FrameScheduler Scheduler => host.Host.Scheduler;
+
+    public IReadOnlyList<string> Warnings
     {
-        Clock = new GameClock();
-        Scheduler = new FrameScheduler(Clock);
-        oldConsole = EngineLog.ConsoleWriter;
-        EngineLog.ConsoleWriter = null;
-        EngineLog.MessageReceived += OnLog;
-        EngineTime.Install(Scheduler);
-        Scheduler.Register(FramePhase.Update, new UpdateStarter(this));
+        get
+        {
+            lock (host.World.Logs)
+            {
+                return host.World.Logs.Where(l => l.Level == LogLevel.Warning).Select(l => l.Text).ToList();
+            }
+        }
     }
-
-    public GameClock Clock { get; }
-
-    public FrameScheduler Scheduler { get; }
-
-    public List<string> Warnings { get; } = [];
 
     /// <summary>Starts <paramref name="flow"/> in the update phase of the next frame; the task appears then.</summary>
     public Func<Task?> StartNextFrame(Func<Task> flow)
@@ -38,7 +39,7 @@ internal sealed class FrameLoop : IDisposable
         return () => index < started.Count ? started[index] : null;
     }
 
-    public void Frame(double seconds) => Scheduler.RunFrame(seconds);
+    public void Frame(double seconds) => host.Host.Step(seconds);
 
     /// <summary>Runs frames until <paramref name="done"/> holds and answers the clock time then.</summary>
     public double RunUntil(Func<bool> done, double seconds, int limit = 1000)
@@ -55,20 +56,7 @@ internal sealed class FrameLoop : IDisposable
         throw new TimeoutException($"not done after {limit} frames");
     }
 
-    public void Dispose()
-    {
-        EngineTime.Reset();
-        EngineLog.MessageReceived -= OnLog;
-        EngineLog.ConsoleWriter = oldConsole;
-    }
-
-    private void OnLog(string condition, string stackTrace, LogLevel level)
-    {
-        if (level == LogLevel.Warning)
-        {
-            Warnings.Add(condition);
-        }
-    }
+    public void Dispose() => host.Dispose();
 
     private sealed class UpdateStarter(FrameLoop loop) : IFrameSystem
     {

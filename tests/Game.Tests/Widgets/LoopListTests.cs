@@ -11,7 +11,7 @@ public sealed class LoopListTests
     [InlineData(100f, 300f, 0f, 2)]
     public void Row_objects_are_the_rows_that_fit_the_view_plus_one(float viewport, float row, float gap, int expected)
     {
-        using var list = new LoopListHost(viewport, row, gap, count: 1000);
+        using var list = new LoopListScene(viewport, row, gap, count: 1000);
 
         Assert.Equal(expected, list.List.showCount);
         Assert.Equal(expected, list.List.allLoopItem.Count);
@@ -21,7 +21,7 @@ public sealed class LoopListTests
     [Fact]
     public void Scrolling_a_long_list_reuses_the_same_rows_and_always_shows_the_indexes_in_view()
     {
-        using var list = new LoopListHost(count: 1000);
+        using var list = new LoopListScene(count: 1000);
         var rows = list.List.allLoopItem.ToArray();
         list.List.ScrollToTarget(1f);
 
@@ -49,7 +49,7 @@ public sealed class LoopListTests
     [InlineData(0.999f)]
     public void Jumping_to_a_position_shows_the_rows_of_that_position(float progress)
     {
-        using var list = new LoopListHost(count: 1000);
+        using var list = new LoopListScene(count: 1000);
         list.List.ScrollToTarget(1f);
 
         list.List.ScrollToTarget(progress);
@@ -64,7 +64,7 @@ public sealed class LoopListTests
     [InlineData(-3)]
     public void No_data_hides_every_row_and_leaves_one_negative_gap_of_content(int count)
     {
-        using var list = new LoopListHost(count: 50);
+        using var list = new LoopListScene(count: 50);
 
         list.List.UpdateData(count);
 
@@ -76,7 +76,7 @@ public sealed class LoopListTests
     [Fact]
     public void A_short_list_shows_each_row_once_and_hides_the_spare_rows()
     {
-        using var list = new LoopListHost(count: 3);
+        using var list = new LoopListScene(count: 3);
 
         Assert.Equal([0, 1, 2], list.ShownIds);
         Assert.Equal(3, list.List.allLoopItem.Count(r => r.go.ActiveSelf));
@@ -86,7 +86,7 @@ public sealed class LoopListTests
     [Fact]
     public void Adding_a_row_at_the_bottom_keeps_the_view_at_the_bottom_and_shows_the_new_row()
     {
-        using var list = new LoopListHost(count: 1000);
+        using var list = new LoopListScene(count: 1000);
         list.List.ScrollToTarget(0f);
         Assert.True(list.List.isAtBottom);
 
@@ -100,7 +100,7 @@ public sealed class LoopListTests
     [Fact]
     public void Adding_a_row_while_scrolled_up_leaves_the_view_where_it_is()
     {
-        using var list = new LoopListHost(count: 1000);
+        using var list = new LoopListScene(count: 1000);
         list.List.ScrollToTarget(0.5f);
         var before = list.Content.AnchoredPosition;
         var shown = list.ShownIds;
@@ -115,7 +115,7 @@ public sealed class LoopListTests
     [Fact]
     public void Growing_from_empty_pins_the_list_to_its_newest_row()
     {
-        using var list = new LoopListHost(count: 0);
+        using var list = new LoopListScene(count: 0);
 
         for (var n = 1; n <= 40; n++)
         {
@@ -129,7 +129,7 @@ public sealed class LoopListTests
     [Fact]
     public void Animated_scroll_moves_at_its_speed_clamps_its_target_and_refreshes_the_rows()
     {
-        using var list = new LoopListHost(count: 1000);
+        using var list = new LoopListScene(count: 1000);
         list.List.ScrollToTarget(0f);
 
         list.List.ScrollToTarget(1.5f, 2f);
@@ -146,7 +146,7 @@ public sealed class LoopListTests
     [Fact]
     public void Animated_scroll_with_a_negative_time_does_nothing()
     {
-        using var list = new LoopListHost(count: 1000);
+        using var list = new LoopListScene(count: 1000);
         list.List.ScrollToTarget(1f);
 
         list.List.ScrollToTarget(0.5f, -1f);
@@ -159,7 +159,7 @@ public sealed class LoopListTests
     [Fact]
     public void Each_assigned_row_is_recycled_then_refreshed_and_a_callback_given_twice_runs_once()
     {
-        using var list = new LoopListHost(count: 1000);
+        using var list = new LoopListScene(count: 1000);
         Action<LoopItem> extra = _ => { };
         list.List.AddRefreshListener(extra);
         list.List.AddRefreshListener(extra);
@@ -176,7 +176,7 @@ public sealed class LoopListTests
     [Fact]
     public void An_index_outside_the_data_leaves_the_row_as_it_was()
     {
-        using var list = new LoopListHost(count: 10);
+        using var list = new LoopListScene(count: 10);
         var row = list.List.allLoopItem[0];
         var before = row.id;
 
@@ -194,7 +194,7 @@ public sealed class LoopListTests
     [InlineData(LoopType.UpToBottom, 0f, -120f)]
     public void Rows_are_placed_one_pitch_apart_in_the_list_direction(LoopType type, float dx, float dy)
     {
-        using var list = new LoopListHost(count: 3, type: type);
+        using var list = new LoopListScene(count: 3, type: type);
 
         var row = list.List.allLoopItem.Single(r => r.id == 2);
 
@@ -205,7 +205,7 @@ public sealed class LoopListTests
     [Fact]
     public void A_taller_view_gets_more_rows_and_the_owner_is_told_about_all_rows_again()
     {
-        using var list = new LoopListHost(count: 1000);
+        using var list = new LoopListScene(count: 1000);
         Assert.Equal([6], list.InitDone);
 
         list.Scroll.Transform.SetSize(400f, 1000f);
@@ -219,7 +219,7 @@ public sealed class LoopListTests
     [Fact]
     public void Drag_callbacks_run_after_the_scroll_view_has_handled_the_event()
     {
-        using var list = new LoopListHost(count: 1000);
+        using var list = new LoopListScene(count: 1000);
         var seen = new List<string>();
         list.Mini.onInitializePotentialDrag = _ => seen.Add("press");
         list.Mini.onBeginDrag = _ => seen.Add(list.Scroll.IsDragging ? "begin after" : "begin before");

@@ -1,0 +1,49 @@
+namespace Glintmere.Game.Tests.Game;
+
+public class LaunchOptionsTests
+{
+    [Fact]
+    public void Every_option_is_read()
+    {
+        var o = LaunchOptions.Parse(["--data-dir", "/tmp/d", "--headless", "--frames", "600", "--screenshot", "/tmp/s.png", "--size", "720x1280", "--gallery"], out var error)!;
+        Assert.Null(error);
+        Assert.Equal(("/tmp/d", true, 600L, "/tmp/s.png", 720, 1280, true), (o.DataDir, o.Headless, o.Frames, o.Screenshot, o.Width, o.Height, o.Gallery));
+    }
+
+    [Fact]
+    public void No_options_means_defaults()
+    {
+        var o = LaunchOptions.Parse([], out var error)!;
+        Assert.Null(error);
+        Assert.Equal((null, false, 0L, null, 0, 0), (o.DataDir, o.Headless, o.Frames, o.Screenshot, o.Width, o.Height));
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--frames")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "-3")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--size", "720")]
+    [InlineData("--size", "10x10")]
+    [InlineData("--size", "axb")]
+    [InlineData("--data-dir")]
+    [InlineData("--data-dir", "--headless")]
+    [InlineData("--screenshot")]
+    public void Bad_command_lines_are_refused_with_a_reason(params string[] args)
+    {
+        Assert.Null(LaunchOptions.Parse(args, out var error));
+        Assert.False(string.IsNullOrEmpty(error));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--bogus" }, 2)]
+    [InlineData(new[] { "--help" }, 0)]
+    [InlineData(new[] { "--headless", "--frames", "3" }, 0)]
+    public void Exit_codes(string[] args, int code)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), $"glintmere-launch-{Guid.NewGuid():N}");
+        var withDir = args.Concat(new[] { "--data-dir", dir }).ToArray();
+        Assert.Equal(code, Program.Run(withDir, TextWriter.Null, TextWriter.Null));
+    }
+}

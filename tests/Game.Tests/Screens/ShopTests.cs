@@ -1,0 +1,120 @@
+using Glintmere.Data;
+using Glintmere.Framework;
+using Glintmere.Screens;
+using Kestrion.EventManager;
+using Kestrion.UI;
+
+namespace Glintmere.Game.Tests.Screens;
+
+public sealed class ShopTests : IDisposable
+{
+    private readonly MetaGame game = new();
+    private readonly Dictionary<SkinType, int> counts = (Dictionary<SkinType, int>)GameConfig.SkinCountDic;
+    private readonly int shippedBallCount;
+
+    public ShopTests() => shippedBallCount = counts[SkinType.Ball];
+
+    public void Dispose()
+    {
+        counts[SkinType.Ball] = shippedBallCount;
+        game.Dispose();
+    }
+
+    private MainPage_Shop OpenShop()
+    {
+        var main = game.OpenMain();
+        game.Tap(main.pageTabs[(int)MainPageType.Shop].button);
+        game.Run(0.6);
+        return main.pageItems[0].GetComponent<MainPage_Shop>()!;
+    }
+
+    [Theory]
+    [InlineData(0, SkinType.Ball)]
+    [InlineData(1, SkinType.Tube)]
+    [InlineData(2, SkinType.Background)]
+    public void Each_tab_shows_one_owned_card_in_use_with_its_preview_and_name(int tab, SkinType type)
+    {
+        var shop = OpenShop();
+
+        game.Tap(shop.tabsList[tab]);
+
+        var card = Assert.Single(shop.skinShopItemUIs);
+        Assert.Equal((type, 1), (card.skinType, card.skinId));
+        Assert.Single(shop.itemsRoot.GetComponentsInChildren<ShopItemUI>(includeInactive: true));
+        Assert.True(card.UsingNode.ActiveSelf);
+        Assert.False(card.LockNode.ActiveSelf);
+        Assert.Equal(
+            [type == SkinType.Ball, type == SkinType.Tube, type == SkinType.Background],
+            new[] { card.ShowImgBall, card.ShowImgTube, card.ShowImgBg }.Select(static i => i.GameObject.ActiveSelf));
+        var shown = type switch { SkinType.Ball => card.ShowImgBall, SkinType.Tube => card.ShowImgTube, _ => card.ShowImgBg };
+        Assert.NotNull(shown.Sprite);
+        Assert.Equal(SortUtil.GetShopItemName(type, 1), card.NameText.Text);
+        Assert.NotEqual(string.Empty, card.NameText.Text);
+    }
+
+    [Fact]
+    public void Tapping_the_skin_in_use_selects_it_again_with_the_skin_applied_toast_and_no_question()
+    {
+        var shop = OpenShop();
+        var changes = 0;
+        KesEventManager.Instance.RegisterEventMessage(KesEventName.OnSkinChanged, _ => changes++);
+
+        game.Tap(shop.skinShopItemUIs[0]);
+
+        Assert.Equal(1, changes);
+        Assert.Contains(game.Str(StringIds.SkinApplied), game.Toasts());
+        Assert.DoesNotContain(UIName.ConfirmUI, game.Stack);
+        Assert.True(File.Exists(game.World.FilePath("PlayerData")));
+    }
+
+    [Fact]
+    public void With_three_ball_skins_two_are_locked_and_buying_one_asks_charges_and_unlocks_without_selecting()
+    {
+        counts[SkinType.Ball] = 3;
+        var shop = OpenShop();
+        Assert.Equal([1, 2, 3], shop.skinShopItemUIs.Select(static c => c.skinId));
+        Assert.Equal([false, true, true], shop.skinShopItemUIs.Select(static c => c.LockNode.ActiveSelf));
+        game.Data.FloorData.AddCash(100);
+        var second = shop.skinShopItemUIs[1];
+
+        game.Tap(second);
+        game.Run(0.5);
+        var confirm = game.Screen<ConfirmUI>(UIName.ConfirmUI);
+        var question = string.Format(System.Globalization.CultureInfo.InvariantCulture, game.Str(StringIds.BuySkinQuestion), 100, SortUtil.GetShopItemName(SkinType.Ball, 2));
+        Assert.Equal(question, confirm.ContentText.Text);
+        game.Tap(confirm.ConfirmBtn);
+
+        Assert.Equal(0, game.Data.FloorData.Cash);
+        Assert.True(game.Data.PlayerData.IsOwnSkin(SkinType.Ball, 2));
+        Assert.False(second.LockNode.ActiveSelf);
+        Assert.False(second.UsingNode.ActiveSelf);
+        Assert.Equal(1, game.Data.PlayerData.GetUsingSkin(SkinType.Ball));
+        Assert.Equal("0", game.Main.cashText.Text);
+        Assert.Contains(
+            string.Format(System.Globalization.CultureInfo.InvariantCulture, game.Str(StringIds.SkinBought), SortUtil.GetShopItemName(SkinType.Ball, 2)),
+            game.Toasts());
+
+        game.Run(1.0);
+        game.Tap(second);
+        Assert.Equal(2, game.Data.PlayerData.GetUsingSkin(SkinType.Ball));
+        Assert.True(second.UsingNode.ActiveSelf);
+        Assert.False(shop.skinShopItemUIs[0].UsingNode.ActiveSelf);
+    }
+
+    [Fact]
+    public void Buying_with_too_little_cash_shows_the_not_enough_cash_toast_and_changes_nothing()
+    {
+        counts[SkinType.Ball] = 3;
+        var shop = OpenShop();
+        game.Data.FloorData.AddCash(99);
+
+        game.Tap(shop.skinShopItemUIs[2]);
+        game.Run(0.5);
+        game.Tap(game.Screen<ConfirmUI>(UIName.ConfirmUI).ConfirmBtn);
+
+        Assert.Contains(game.Str(StringIds.NotEnoughCash), game.Toasts());
+        Assert.Equal(99, game.Data.FloorData.Cash);
+        Assert.False(game.Data.PlayerData.IsOwnSkin(SkinType.Ball, 3));
+        Assert.True(shop.skinShopItemUIs[2].LockNode.ActiveSelf);
+    }
+}
