@@ -24,6 +24,9 @@ public static class Program
             return BadInput;
         }
 
+        // A run of the tool is a run of the game's code: settings, records and tables live in a world. A caller
+        // that already runs one (a test) keeps it.
+        using var world = Glintmere.Framework.World.CurrentOrNull == null ? Glintmere.Game.GameWorld.Start() : null;
         return verb.Run(args.Skip(1).ToList(), stdout, stderr, stdin);
     }
 

@@ -86,6 +86,26 @@ public sealed class PlatformServicesTests : IDisposable
         Assert.Empty(world.Errors);
     }
 
+    [Theory]
+    [InlineData("{\"StorageKey\":\"Another16ByteKey\",\"NtpHost\":\"time.example\"}", "StorageKey")]
+    [InlineData("{\"StorageIv\":\"0000000000000000\"}", "StorageIv")]
+    public void The_player_folder_may_not_change_the_record_cipher(string playerFile, string member)
+    {
+        Directory.CreateDirectory(Path.Combine(world.ContentPath, "Config"));
+        File.WriteAllText(
+            Path.Combine(world.ContentPath, "Config", GameSettings.FileName),
+            "{\"StorageKey\":\"Wq7#rTm2Zp9kLx4v\",\"StorageIv\":\"4827163950418273\",\"NtpHost\":\"pool.ntp.org\"}");
+        Directory.CreateDirectory(world.DataPath);
+        File.WriteAllText(Path.Combine(world.DataPath, GameSettings.FileName), playerFile);
+
+        var settings = GameSettings.Load(world.ContentPath, world.DataPath);
+
+        Assert.Equal(("Wq7#rTm2Zp9kLx4v", "4827163950418273"), (settings.StorageKey, settings.StorageIv));
+        var error = Assert.Single(world.Errors);
+        Assert.Contains(member, error, StringComparison.Ordinal);
+        Assert.DoesNotContain("Another16ByteKey", error, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Missing_settings_file_is_reported_without_its_values()
     {

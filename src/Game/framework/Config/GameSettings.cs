@@ -9,11 +9,15 @@ namespace Glintmere.Framework;
 /// Build settings that are not code: the record cipher's key and IV, the gift codes, the time server and
 /// the advertising ids.
 /// Read from "Config/GameSettings.json" in the read-only data folder, then overridden member by member by a
-/// "GameSettings.json" in the persistent data folder. Values are never logged.
+/// "GameSettings.json" in the persistent data folder — except the record cipher's key and IV, which only the
+/// shipped file sets, so records written under the shipped key stay readable. Values are never logged.
 /// </summary>
 public sealed class GameSettings
 {
     public const string FileName = "GameSettings.json";
+
+    // The members a player's file may not change.
+    private static readonly string[] CipherMembers = [nameof(StorageKey), nameof(StorageIv)];
 
     public string StorageKey { get; set; } = string.Empty;
 
@@ -50,7 +54,24 @@ public sealed class GameSettings
 
         if (persistentDataPath != null)
         {
-            Overlay(merged, Path.Combine(persistentDataPath, FileName));
+            var shipped = (JObject)merged.DeepClone();
+            var playerFile = Path.Combine(persistentDataPath, FileName);
+            Overlay(merged, playerFile);
+            foreach (var locked in CipherMembers)
+            {
+                if (!JToken.DeepEquals(merged[locked], shipped[locked]))
+                {
+                    EngineLog.Error("GameSettings: " + playerFile + " may not change " + locked + "; the shipped value is kept");
+                    if (shipped[locked] is { } original)
+                    {
+                        merged[locked] = original.DeepClone();
+                    }
+                    else
+                    {
+                        merged.Remove(locked);
+                    }
+                }
+            }
         }
 
         return FromJson(merged);
