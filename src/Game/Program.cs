@@ -36,11 +36,25 @@ public static class Program
             return 0;
         }
 
+        if (options.DataDir != null && DataFolder.Problem(options.DataDir) is { } unusable)
+        {
+            stderr.WriteLine($"Glintmere: --data-dir {options.DataDir}: {unusable}");
+            return 2;
+        }
+
         using var world = GameWorld.Start();
         EngineLog.ConsoleWriter = stderr;
         if (options.DataDir != null)
         {
             AppPaths.PersistentDataPath = options.DataDir;
+        }
+
+        // Two games saving over each other's records would lose one of them: the second one stops here.
+        using var folderLock = DataFolder.TryLock(AppPaths.PersistentDataPath, out var lockProblem);
+        if (folderLock == null && lockProblem != null)
+        {
+            stderr.WriteLine($"Glintmere: {lockProblem}");
+            return 2;
         }
 
         try

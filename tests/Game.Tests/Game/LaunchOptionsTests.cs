@@ -46,4 +46,40 @@ public class LaunchOptionsTests
         var withDir = args.Concat(new[] { "--data-dir", dir }).ToArray();
         Assert.Equal(code, Program.Run(withDir, TextWriter.Null, TextWriter.Null));
     }
+
+    [Theory]
+    [InlineData("/dev/null", "a file, not a folder")]
+    [InlineData("/proc/self", "not a folder the game can write to")]
+    public void A_data_folder_the_game_cannot_write_is_refused_in_one_line(string dataDir, string reason)
+    {
+        using var error = new StringWriter();
+
+        Assert.Equal(2, Program.Run(["--headless", "--frames", "1", "--data-dir", dataDir], TextWriter.Null, error));
+
+        var line = Assert.Single(error.ToString().TrimEnd().Split('\n'));
+        Assert.Contains(reason, line, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_second_game_on_the_same_data_folder_says_so_and_stops()
+    {
+        var dir = Directory.CreateTempSubdirectory("glintmere-launch-").FullName;
+        try
+        {
+            // The first game holds the folder's lock as long as it runs.
+            using (new FileStream(Path.Combine(dir, DataFolder.LockFileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None))
+            {
+                using var error = new StringWriter();
+                Assert.Equal(2, Program.Run(["--headless", "--frames", "1", "--data-dir", dir], TextWriter.Null, error));
+                Assert.Contains("already using the data folder", error.ToString(), StringComparison.Ordinal);
+                Assert.False(File.Exists(Path.Combine(dir, "FloorData.dat")));
+            }
+
+            Assert.Equal(0, Program.Run(["--headless", "--frames", "1", "--data-dir", dir], TextWriter.Null, TextWriter.Null));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
 }

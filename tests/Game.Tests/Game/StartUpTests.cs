@@ -18,6 +18,27 @@ public sealed class StartUpTests : IDisposable
     public void Dispose() => shell.Dispose();
 
     [Fact]
+    public void A_record_file_another_process_holds_is_kept_and_the_player_is_told_once_that_progress_cannot_be_saved()
+    {
+        shell.Boot().Restart();
+        var floor = shell.World.FilePath("FloorData");
+        var before = File.ReadAllBytes(floor);
+        shell.World.Restart();
+
+        using (new FileStream(floor, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            shell.Boot();
+            shell.Run(0.5);
+            var tip = (TipUI)UIManager.Instance.GetUIByName(UIName.TipUI)!;
+            Assert.Equal(["Progress cannot be saved: check the data folder's free space and permissions"], tip.ShowingItems.Select(static t => t.ShowMsgText.Text));
+            DataMng.Instance.FloorData.AddCash(50);
+        }
+
+        shell.Run(3.0);
+        Assert.Equal(before, File.ReadAllBytes(floor));
+    }
+
+    [Fact]
     public void Fresh_start_up_runs_its_steps_in_order_and_writes_only_the_first_launch_floor_record()
     {
         shell.World.Device.SystemLanguage = "Chinese";

@@ -21,6 +21,9 @@ public static class StringIds
     public const int OutOfPower = 1008;
     public const int AllLevelsCleared = 1009;
 
+    /// <summary>A record file cannot be read or written: what the player does now may not be kept.</summary>
+    public const int ProgressNotSaved = 1010;
+
     // The offers of a rewarded video, {0} the amount.
     public const int CashOffer = 2001;
     public const int PowerOffer = 2002;

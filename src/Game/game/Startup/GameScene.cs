@@ -12,8 +12,8 @@ namespace Glintmere.Game;
 /// <summary>
 /// The first scene: engine time on the host's scheduler, the engine-backed platform timers and main-thread
 /// queue, the screen templates and the console's, then — built together so that every singleton has registered itself before
-/// anything is enabled — the game flow manager, the solver service, the screen manager and, last, the start-up
-/// component, whose enabling runs the start-up.
+/// anything is enabled — the game flow manager, the solver service, the screen manager, the notice of record
+/// problems and, last, the start-up component, whose enabling runs the start-up.
 /// </summary>
 public static class GameScene
 {
@@ -30,6 +30,7 @@ public static class GameScene
             host.Stage.CreateObject(nameof(GameManager)).AddComponent<GameManager>();
             SortSolver.StartService();
             UIManager.Create(host.Stage.Root);
+            host.Stage.CreateObject(nameof(RecordProblemNotice)).AddComponent<RecordProblemNotice>();
             return host.Stage.CreateObject(nameof(FloorGameStart)).AddComponent<FloorGameStart>();
         }
         finally
