@@ -36,6 +36,14 @@ public sealed class LevelSelectItem : Component
 
     public async Task OnClick()
     {
+        // The level saved in progress resumes where it was left and costs no power.
+        if (GameManager.Instance.IsLevelInProgress(level))
+        {
+            UIHelp.Close(UIName.LevelSelectUI);
+            await GameManager.Instance.OpenLevel(level);
+            return;
+        }
+
         if (DataMng.Instance.FloorData.power <= 0)
         {
             UIHelp.ShowTipId(StringIds.OutOfPower);
@@ -46,7 +54,7 @@ public sealed class LevelSelectItem : Component
         if (Reached >= level)
         {
             UIHelp.Close(UIName.LevelSelectUI);
-            await GameManager.Instance.RestartGame(level);
+            await GameManager.Instance.OpenLevel(level);
         }
     }
 

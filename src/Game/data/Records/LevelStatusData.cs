@@ -27,5 +27,27 @@ public class LevelStatusData : Storage
         Save();
     }
 
+    /// <summary>
+    /// A won level in one save: its finish (as <see cref="SetLevelStatus"/> keeps it) and, on a first clear,
+    /// the next level unlocked, so a kill can never leave the level cleared but not advanced. Answers whether
+    /// it was the first clear.
+    /// </summary>
+    public bool RecordWin(int level, bool isAddedTube)
+    {
+        if (!TubeLevelsStatus.ContainsKey(level) || !isAddedTube)
+        {
+            TubeLevelsStatus[level] = new TubeLevelStatus { isAddedTube = isAddedTube };
+        }
+
+        var firstClear = level >= Level;
+        if (firstClear)
+        {
+            Level = level + 1;
+        }
+
+        Save();
+        return firstClear;
+    }
+
     public TubeLevelStatus? GetLevelStatus(int level) => TubeLevelsStatus.GetValueOrDefault(level);
 }

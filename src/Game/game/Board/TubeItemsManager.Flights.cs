@@ -152,8 +152,21 @@ public sealed partial class TubeItemsManager
             tube.ShowCompleteAnim().Forget();
         }
 
+        var won = levelData.Level;
+        var withExtraTube = levelData.IsAddedTube;
+        var board = boardGeneration;
         await AsyncHelp.Delay(1f);
-        await GameManager.Instance.FinishGame();
+
+        // The player may have left the level (or started it again) in that second: the win still counts, but
+        // its dialog opens only over the board that was won.
+        if (board == boardGeneration && !IsDestroyed && GameObject.ActiveInHierarchy && GameManager.Instance.IsGaming)
+        {
+            await GameManager.Instance.FinishGame();
+        }
+        else
+        {
+            GameManager.Instance.RecordWin(won, withExtraTube);
+        }
     }
 
     private static void PlaySound(string name) => AudioMng.Instance.PlaySound(name, 0.02f).Forget();

@@ -27,6 +27,9 @@ public sealed partial class TubeItemsManager : Component
     public string? tubeItemTemplate = BoardTemplates.TubeItem;
     public RectTransform? tubeRootTrans;
     public GameObject? trailGo;
+
+    // Counts board rebuilds, so a wait that outlives its board can tell.
+    private int boardGeneration;
     public ParticleEmitter? trailParticleRenderer;
     public List<TubeItem> tubeList = [];
     public CanvasGroup? canvasGroup;
@@ -43,6 +46,7 @@ public sealed partial class TubeItemsManager : Component
 
     public void RefreshTubesItem()
     {
+        boardGeneration++;
         // A return still running belongs to the board being replaced; it must not undo the new level's moves.
         StopHealthySequence();
         ClearAllTubes();

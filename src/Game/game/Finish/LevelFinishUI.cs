@@ -111,7 +111,13 @@ public sealed class LevelFinishUI : BaseUI
         }
     }
 
-    /// <summary>Opens a full chest: empties it and pays a random amount from the stage's range [low, high).</summary>
+    /// <summary>Where the chest's reward is drawn from; tests put a seeded one in.</summary>
+    public Random rewardRandom = Random.Shared;
+
+    /// <summary>
+    /// Opens a full chest: empties it and pays a random amount from the range [low, high) of the stage of the
+    /// level just won (the last level's stage too, where the next level belongs to no stage).
+    /// </summary>
     public async Task OnClickBox()
     {
         if (Data.PlayerData.BoxPercent < 100f)
@@ -120,11 +126,12 @@ public sealed class LevelFinishUI : BaseUI
         }
 
         Data.PlayerData.SetBoxPercent(0);
-        var stageId = SortUtil.GetStageIdByLevelId(Data.LevelStatusData.Level);
+        var won = paramData?.level ?? 0;
+        var stageId = SortUtil.GetStageIdByLevelId(won > 0 ? won : Data.LevelStatusData.Level);
         var range = TemplateManager.Instance.GetTemp<StageTemplate>().GetStageInfo(stageId)?.rewardCash;
         var low = range is { Length: > 0 } ? range[0] : 0;
         var high = range is { Length: > 1 } ? range[1] : low;
-        var reward = high > low ? Random.Shared.Next(low, high) : low;
+        var reward = high > low ? rewardRandom.Next(low, high) : low;
         Data.FloorData.AddCash(reward);
         if (rewardCashText != null)
         {

@@ -7,6 +7,9 @@ public class LevelFinishUIParam : UIOpenEventParams
 {
     public bool getReward;
 
+    /// <summary>The level just won; 0 when the opener did not say (the chest then pays from the player's stage).</summary>
+    public int level;
+
     public LevelFinishUIParam(string name)
         : base(name)
     {

@@ -193,18 +193,62 @@ public sealed class GameManager : Component
         finished = true;
         canInteract = false;
         var won = Data.LevelData.Level;
-        var status = Data.LevelStatusData;
-        status.SetLevelStatus(won, Data.LevelData.IsAddedTube);
-        var firstClear = won >= status.Level;
+        var firstClear = RecordWin(won, Data.LevelData.IsAddedTube);
+        Data.LevelData.ResetAddTubeState();
+        UIHelp.Open(new LevelFinishUIParam(UIName.LevelFinishUI) { getReward = firstClear, level = won });
+        return Task.CompletedTask;
+    }
+
+    /// <summary>
+    /// Records a won level: its finish and, on a first clear, the unlock of the next level in one save of the
+    /// level records, then the chest's share in the player record. In this order a kill at any point never
+    /// pays the chest twice and never loses the unlock (at worst one share of the chest). Answers whether it
+    /// was the first clear.
+    /// </summary>
+    public bool RecordWin(int won, bool withExtraTube)
+    {
+        var firstClear = Data.LevelStatusData.RecordWin(won, withExtraTube);
         if (firstClear)
         {
             Data.PlayerData.AddBoxPercent(ChestPercentPerClear);
-            status.UpdateLevel(won + 1);
         }
 
-        Data.LevelData.ResetAddTubeState();
-        UIHelp.Open(new LevelFinishUIParam(UIName.LevelFinishUI) { getReward = firstClear });
-        return Task.CompletedTask;
+        return firstClear;
+    }
+
+    /// <summary>
+    /// Whether <paramref name="levelId"/> is the level saved in progress: the level state holds its board, built
+    /// from the preset that ships now, and it is not won yet.
+    /// </summary>
+    public bool IsLevelInProgress(int levelId)
+    {
+        var level = Data.LevelData;
+        return levelId > 0 && level.Level == levelId && SortHelper.CheckLastLevel() && level.TubeList is { Count: > 0 } &&
+            string.Equals(LevelReader.GetLevelMD5Hash(levelId), level.LevelMD5Hash, StringComparison.Ordinal) &&
+            !level.CheckTubeAllComplete();
+    }
+
+    /// <summary>
+    /// Opens a level chosen by the player: the level saved in progress resumes at its saved position, with its
+    /// moves and extra tube, and takes no power; any other level starts afresh as <see cref="RestartGame"/> does.
+    /// </summary>
+    public async Task OpenLevel(int levelId)
+    {
+        if (!IsLevelInProgress(levelId))
+        {
+            await RestartGame(levelId);
+            return;
+        }
+
+        IsGaming = false;
+        await CloseGameUI();
+        IsShowingTip = false;
+        finished = false;
+        ballResponding = false;
+        respondingTubeIndex = -1;
+        FloorDebug.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "继续关卡{0}", levelId));
+        OnLoadLevel(levelId, true);
+        AudioMng.Instance.PlayMusic("Game");
     }
 
     /// <summary>Leaves the level for the main screen.</summary>
