@@ -37,6 +37,9 @@ internal sealed class BoardScene : IDisposable
         Board = board.AddComponent<TubeItemsManager>();
         Board.trailGo = Trail;
         Board.RefreshTubesItem();
+
+        // The board is in play, as after a level start.
+        GameManager.Instance.IsGaming = true;
     }
 
     public GameHost Shell { get; }
