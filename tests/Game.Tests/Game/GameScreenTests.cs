@@ -103,12 +103,13 @@ public sealed class GameScreenTests
         Assert.Equal(UIName.ConfirmUI, g.Top);
     }
 
-    // cash, solution known, solver busy, toast or dialog expected
+    // cash, solution known, solver busy, request of a move still pending, toast or dialog expected
     [Theory]
-    [InlineData(20, false, false, Glintmere.Framework.StringIds.NoHint)]
-    [InlineData(1, true, false, 0)]
-    [InlineData(1, true, true, Glintmere.Framework.StringIds.HintBeingWorkedOut)]
-    public void Hint_refusals_charge_nothing(int cash, bool solved, bool busy, int toast)
+    [InlineData(20, false, false, false, Glintmere.Framework.StringIds.NoHint)]
+    [InlineData(1, true, false, false, 0)]
+    [InlineData(1, true, true, false, Glintmere.Framework.StringIds.HintBeingWorkedOut)]
+    [InlineData(20, true, false, true, Glintmere.Framework.StringIds.HintBeingWorkedOut)]
+    public void Hint_refusals_charge_nothing(int cash, bool solved, bool busy, bool pending, int toast)
     {
         using var g = new GameScreenGame();
         g.Start(1);
@@ -117,6 +118,9 @@ public sealed class GameScreenTests
 
         // The worker is idle once the solution is written, so the flag stays as set here until the press.
         Glintmere.Solver.SortSolver.Instance.solving = busy;
+
+        // A move was just made: its solve request waits for the worker, and the stored solution is the old one.
+        Glintmere.Solver.SortSolver.Instance.waitSolve = pending;
         if (!solved)
         {
             Data.LevelData.ClearSolution(Data.LevelData.SolutionSteps);

@@ -258,7 +258,10 @@ public sealed partial class GameUI : BaseUI, IGameClearAnimation
             return;
         }
 
-        if (SortSolver.Instance.solving)
+        // Until the worker has taken the request of the last move, the stored solution belongs to the position
+        // before it: a hint then would charge for a move that may no longer be legal.
+        var solver = SortSolver.Instance;
+        if (solver.solving || solver.waitSolve)
         {
             UIHelp.ShowTipId(StringIds.HintBeingWorkedOut);
             return;
