@@ -1,10 +1,11 @@
-using Kestrion;
 using System.Globalization;
 using Glintmere.Data;
 using Glintmere.Engine.Rendering;
 using Glintmere.Engine.Scene;
 using Glintmere.Engine.UI;
 using Glintmere.Framework;
+using Kestrion;
+using Kestrion.EventManager;
 using Kestrion.UI;
 
 namespace Glintmere.Screens;
@@ -21,6 +22,8 @@ public sealed class ShopItemUI : Component
     public Button button = null!;
     public SkinType skinType;
     public int skinId;
+
+    private KesEventHandle? onChangeLanguage;
 
     public void InitInfo(SkinType type, int id)
     {
@@ -109,7 +112,22 @@ public sealed class ShopItemUI : Component
             SortUtil.GetShopItemName(skinType, skinId)));
     }
 
-    protected override void Awake() => button.OnClick.AddListener(OnClick);
+    protected override void Awake()
+    {
+        button.OnClick.AddListener(OnClick);
+
+        // The skin's name follows a language switch at once, whether the card is on show or not.
+        onChangeLanguage = _ => NameText.Text = SortUtil.GetShopItemName(skinType, skinId);
+        KesEventManager.Instance.RegisterEventMessage(KesEventName.FloorChangeLanguage, onChangeLanguage);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (onChangeLanguage != null)
+        {
+            KesEventManager.Instance.UnRegisterEventMessage(KesEventName.FloorChangeLanguage, onChangeLanguage);
+        }
+    }
 
     private static void Assign(Image image, Sprite? sprite)
     {

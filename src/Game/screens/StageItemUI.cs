@@ -1,8 +1,9 @@
-using Kestrion;
 using Glintmere.Engine.Rendering;
 using Glintmere.Engine.Scene;
 using Glintmere.Engine.UI;
 using Glintmere.Framework;
+using Kestrion;
+using Kestrion.EventManager;
 using Kestrion.UI;
 
 namespace Glintmere.Screens;
@@ -17,6 +18,8 @@ public sealed class StageItemUI : Component
     public Image icon = null!;
     public Label desc = null!;
     public int stageId;
+
+    private KesEventHandle? onChangeLanguage;
 
     /// <summary>The icon sprite of a stage: atlas stageId / 16 + 1, sprite stageId % 16.</summary>
     public static string IconPath(int stageId) => $"Stage_{(stageId / 16) + 1}/{stageId % 16}";
@@ -56,5 +59,17 @@ public sealed class StageItemUI : Component
     {
         button.OnClick.AddListener(OnClick);
         RefreshStageShow();
+
+        // The card's name follows a language switch at once, whether the card is on show or not.
+        onChangeLanguage = _ => RefreshStageShow();
+        KesEventManager.Instance.RegisterEventMessage(KesEventName.FloorChangeLanguage, onChangeLanguage);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (onChangeLanguage != null)
+        {
+            KesEventManager.Instance.UnRegisterEventMessage(KesEventName.FloorChangeLanguage, onChangeLanguage);
+        }
     }
 }

@@ -67,9 +67,9 @@ public sealed class DialogTests : IDisposable
         ((Glintmere.Engine.Hosting.HeadlessBackend)game.Shell.Host.Backend).Type(code);
         game.Run(0.1);
         Assert.Equal(code, gift.input.Text);
-        Assert.Equal(GiftKeyRedeem.Success, Redeem(gift, gift.input.Text));
+        Assert.Equal("Code redeemed: the cash is yours", Redeem(gift, gift.input.Text));
         Assert.Equal(10, game.Data.FloorData.Cash);
-        Assert.Equal(GiftKeyRedeem.AlreadyRedeemed, Redeem(gift, code));
+        Assert.Equal("This code has already been redeemed", Redeem(gift, code));
         Assert.Equal(10, game.Data.FloorData.Cash);
         Assert.Contains(UIName.GiftKeyUI, game.Stack);
         Assert.Equal(code, gift.input.Text);
@@ -79,7 +79,7 @@ public sealed class DialogTests : IDisposable
         game.Tap(game.Screen<StartUI>(UIName.StartUI).StartBtn);
         game.Run(1.0);
         var again = OpenGiftDialog(boot: false);
-        Assert.Equal(GiftKeyRedeem.AlreadyRedeemed, Redeem(again, code));
+        Assert.Equal("This code has already been redeemed", Redeem(again, code));
         Assert.Equal(10, game.Data.FloorData.Cash);
     }
 
@@ -93,7 +93,7 @@ public sealed class DialogTests : IDisposable
         var code = GameConfig.GiftKeys[GiftKeyType.Cash];
         var typed = variant switch { "upper" => code.ToUpperInvariant(), "trailing blank" => code + " ", _ => string.Empty };
 
-        Assert.Equal(GiftKeyRedeem.Failure, Redeem(gift, typed));
+        Assert.Equal("That code is not valid", Redeem(gift, typed));
         Assert.Equal(0, game.Data.FloorData.Cash);
         Assert.False(game.Data.FloorData.GetGiftKeyState(GiftKeyType.Cash));
     }

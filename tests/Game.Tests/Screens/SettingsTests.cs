@@ -84,6 +84,26 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal(english, game.Main.pageTabs[(int)MainPageType.Stage].text.Text);
     }
 
+    [Fact]
+    public void Switching_the_language_relabels_the_stage_cards_and_the_shop_cards_at_once()
+    {
+        var main = game.OpenMain();
+        var stage = main.GetComponentsInChildren<StageItemUI>().First();
+        main.OnClickTab(MainPageType.Shop);
+        game.Run(0.6);
+        var card = main.GetComponentsInChildren<ShopItemUI>().First();
+        var (stageBefore, cardBefore) = (stage.desc.Text, card.NameText.Text);
+        var settings = OpenFromOthersPage();
+
+        settings.languageSwitch.Value = (int)LanguageType.English;
+
+        var stageName = TemplateManager.Instance.GetTemp<StageTemplate>().GetStageInfo(stage.stageId)!.name;
+        Assert.Equal(StringManager.Instance.GetStr(stageName), stage.desc.Text);
+        Assert.Equal(SortUtil.GetShopItemName(card.skinType, card.skinId), card.NameText.Text);
+        Assert.NotEqual(stageBefore, stage.desc.Text);
+        Assert.NotEqual(cardBefore, card.NameText.Text);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -3,6 +3,7 @@ using System.Numerics;
 using Glintmere.Engine.Rendering;
 using Glintmere.Engine.Scene;
 using Glintmere.Engine.UI;
+using Glintmere.Framework;
 using Kestrion.UI;
 
 namespace Glintmere.Ads;
@@ -50,7 +51,7 @@ public sealed class LocalVideoOverlay : Component
 
         // The backdrop takes every touch, so nothing under the video can be pressed while it plays.
         ScreenBuilder.FullScreenImage("Backdrop", root, null, new Color(0.04f, 0.05f, 0.08f));
-        ScreenBuilder.Label("Title", root, new Vector2(0f, 360f), new Vector2(900f, 120f), "Rewarded video", 72f, Color.White);
+        ScreenBuilder.Label("Title", root, new Vector2(0f, 360f), new Vector2(900f, 120f), Text(StringIds.VideoTitle, "Rewarded video"), 72f, Color.White);
         var countdown = ScreenBuilder.Label("Countdown", root, new Vector2(0f, 120f), new Vector2(600f, 240f), string.Empty, 200f, Color.White);
         var track = ScreenBuilder.Image("ProgressTrack", root, new Vector2(0f, -120f), new Vector2(800f, 24f), null, new Color(0.2f, 0.22f, 0.3f), raycastTarget: false);
         var progress = ScreenBuilder.Image("Progress", track.GameObject, Vector2.Zero, Vector2.Zero, null, new Color(0.35f, 0.8f, 0.45f), raycastTarget: false);
@@ -58,7 +59,7 @@ public sealed class LocalVideoOverlay : Component
         progress.Type = ImageType.Filled;
         progress.FillMethod = FillMethod.Horizontal;
         progress.FillAmount = 0f;
-        var button = ScreenBuilder.TextButton("CloseButton", root, new Vector2(0f, -360f), new Vector2(420f, 140f), "Skip", 44f, new Color(0.25f, 0.55f, 0.95f), rounded: true);
+        var button = ScreenBuilder.TextButton("CloseButton", root, new Vector2(0f, -360f), new Vector2(420f, 140f), Text(StringIds.VideoSkip, "Skip"), 44f, new Color(0.25f, 0.55f, 0.95f), rounded: true);
 
         var overlay = root.AddComponent<LocalVideoOverlay>();
         overlay.onEnded = onEnded;
@@ -114,7 +115,11 @@ public sealed class LocalVideoOverlay : Component
         }
 
         Ended = true;
-        CloseText.Text = "Close";
+        CloseText.Text = Text(StringIds.Close, "Close");
         onEnded?.Invoke();
     }
+
+    // The overlay's words in the language in use; English when the string table is not loaded.
+    private static string Text(int id, string fallback) =>
+        StringManager.Instance.GetStr(id) is { Length: > 0 } text ? text : fallback;
 }

@@ -2,7 +2,10 @@ using Glintmere.Framework;
 
 namespace Glintmere.Data;
 
-/// <summary>Gift code redemption; answers the toast text to show.</summary>
+/// <summary>
+/// Gift code redemption; answers the toast text to show, in the language in use (the Chinese texts below
+/// when the string table is not loaded).
+/// </summary>
 public static class GiftKeyRedeem
 {
     public const string AlreadyRedeemed = "已经兑换过啦";
@@ -25,7 +28,7 @@ public static class GiftKeyRedeem
 
             if (floor.GetGiftKeyState(kind))
             {
-                return AlreadyRedeemed;
+                return Text(StringIds.GiftCodeAlreadyRedeemed, AlreadyRedeemed);
             }
 
             floor.SetGiftKeyState(kind);
@@ -34,9 +37,12 @@ public static class GiftKeyRedeem
                 floor.AddCash(GameConfig.GiftCashReward);
             }
 
-            return Success;
+            return Text(StringIds.GiftCodeRedeemed, Success);
         }
 
-        return Failure;
+        return Text(StringIds.GiftCodeInvalid, Failure);
     }
+
+    private static string Text(int id, string fallback) =>
+        StringManager.Instance.GetStr(id) is { Length: > 0 } text ? text : fallback;
 }

@@ -24,6 +24,11 @@ public static class StringIds
     /// <summary>A record file cannot be read or written: what the player does now may not be kept.</summary>
     public const int ProgressNotSaved = 1010;
 
+    // Gift-code results.
+    public const int GiftCodeRedeemed = 1020;
+    public const int GiftCodeAlreadyRedeemed = 1021;
+    public const int GiftCodeInvalid = 1022;
+
     // The offers of a rewarded video, {0} the amount.
     public const int CashOffer = 2001;
     public const int PowerOffer = 2002;
@@ -40,6 +45,7 @@ public static class StringIds
     public const int Ok = 5001;
     public const int Cancel = 5002;
     public const int Back = 5003;
+    public const int Close = 5004;
     public const int PleaseConfirm = 5005;
 
     // The start screen.
@@ -102,6 +108,10 @@ public static class StringIds
     public const int Music = 5111;
     public const int Language = 5112;
     public const int QuitLevel = 5115;
+
+    // The stand-in rewarded video.
+    public const int VideoTitle = 5120;
+    public const int VideoSkip = 5121;
 
     // Ids counted from a base. These bases are no ids themselves, so they stay out of the public constants.
     private const int TutorialLineBase = 2010;
