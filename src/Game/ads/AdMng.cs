@@ -32,6 +32,12 @@ public sealed class AdMng
     /// <summary>Interstitials are not shown in this game; the call succeeds at once.</summary>
     public Task<bool> ShowInterstitial() => Task.FromResult(true);
 
+    /// <summary>Whether a rewarded video is loaded and would play at once.</summary>
+    public bool HasRewardedVideo => MediationSdkMng.Instance.RewardedAdController?.rewardAd != null;
+
+    /// <summary>Whether the ad layer has started, so a video can be loaded.</summary>
+    public bool CanLoadRewarded => MediationSdkMng.Instance.RewardedAdController != null;
+
     /// <summary>Shows a rewarded video for <paramref name="reason"/>; before the controller exists it does nothing.</summary>
     public void ShowRewarded(RewardedAdFrom reason)
     {

@@ -22,6 +22,9 @@ public abstract class RewardOfferUI : BaseUI
     public Label FreeCountText = null!;
     public Action? ConfirmFunc;
 
+    // A Get pressed before a video was loaded: the video plays as soon as it is, while the dialog stays open.
+    private bool waitingForVideo;
+
     /// <summary>String id of the offer text; its {0} is the reward.</summary>
     protected abstract int OfferId { get; }
 
@@ -74,16 +77,52 @@ public abstract class RewardOfferUI : BaseUI
         RewardCount);
 
     /// <summary>
-    /// Takes the offer: shows a rewarded video, paid when it completes. With no video loaded the show only logs;
-    /// a load is then requested so that a later tap can play one.
+    /// Takes the offer: shows a rewarded video, paid when it completes. Without a loaded video the player is
+    /// told and the video plays by itself once it has loaded (a load is asked for); without an ad layer at all
+    /// the player is told there is none. No tap goes without an answer.
     /// </summary>
     public void OnGet()
     {
-        AdMng.Instance.ShowRewarded(Reason);
-        AdMng.Instance.PrepareRewarded();
+        var ads = AdMng.Instance;
+        if (ads.HasRewardedVideo)
+        {
+            waitingForVideo = false;
+            ads.ShowRewarded(Reason);
+            ads.PrepareRewarded();
+            return;
+        }
+
+        if (!ads.CanLoadRewarded)
+        {
+            UIHelp.ShowTipId(StringIds.NoVideo);
+            return;
+        }
+
+        ads.PrepareRewarded();
+        if (!waitingForVideo)
+        {
+            waitingForVideo = true;
+            UIHelp.ShowTipId(StringIds.VideoOnItsWay);
+        }
     }
 
     public void OnCancel() => Close().Forget();
+
+    protected override void Update()
+    {
+        if (waitingForVideo && !IsClosing && AdMng.Instance.HasRewardedVideo)
+        {
+            waitingForVideo = false;
+            AdMng.Instance.ShowRewarded(Reason);
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        // A closed dialog no longer wants the video it was waiting for.
+        waitingForVideo = false;
+        base.OnDisable();
+    }
 
     private void OnStoreChanged(BaseEventParams? param) => RefreshCountText();
 }

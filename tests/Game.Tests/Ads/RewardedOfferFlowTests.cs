@@ -48,7 +48,7 @@ public sealed class RewardedOfferFlowTests : IDisposable
     }
 
     [Fact]
-    public void The_cash_dialog_pays_nothing_for_a_skip_and_a_later_tap_plays_a_new_video()
+    public void After_a_skip_the_next_tap_says_a_video_is_coming_and_it_plays_once_loaded()
     {
         var main = OpenMainWithVideoReady("AndroidCommon");
         game!.Tap(main.cashButton);
@@ -61,26 +61,28 @@ public sealed class RewardedOfferFlowTests : IDisposable
         game.Run(0.2);
         Assert.Equal(0, game.Data.FloorData.Cash);
 
-        // The skipped video is gone; this tap only asks for the next one.
+        // The skipped video is gone: the tap is answered at once, and the next video plays when it has loaded.
         game.Tap(dialog.GetBtn);
         Assert.Null(Overlay);
-        Assert.Contains(game.World.Errors, l => l.Contains("请先加载广告", StringComparison.Ordinal));
+        Assert.Equal([game.Str(Glintmere.Framework.StringIds.VideoOnItsWay)], game.Toasts());
+        Assert.DoesNotContain(game.World.Errors, l => l.Contains("请先加载广告", StringComparison.Ordinal));
 
         game.Run(LocalRewardedVideoSdk.LoadDelay + 0.1);
-        game.Tap(dialog.GetBtn);
+        Assert.NotNull(Overlay);
         game.Run(LocalVideoOverlay.Duration + 0.1);
         Assert.Equal(GameConfig.AdCashRewardCount, game.Data.FloorData.Cash);
         Assert.Equal("5", dialog.FreeCountText.Text);
     }
 
     [Fact]
-    public void Without_the_ad_layer_the_get_button_does_nothing()
+    public void Without_the_ad_layer_the_get_button_says_there_is_no_video()
     {
         var main = OpenMainWithVideoReady("Steam");
         game!.Tap(main.cashButton);
         game.Run(0.5);
 
         game.Tap(game.Screen<AdFreeUI>(UIName.AdFreeUI).GetBtn);
+        Assert.Equal([game.Str(Glintmere.Framework.StringIds.NoVideo)], game.Toasts());
         game.Run(LocalVideoOverlay.Duration + 0.1);
 
         Assert.Null(MediationSdkMng.Instance.RewardedAdController);

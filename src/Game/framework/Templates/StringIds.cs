@@ -29,6 +29,10 @@ public static class StringIds
     public const int GiftCodeAlreadyRedeemed = 1021;
     public const int GiftCodeInvalid = 1022;
 
+    // Rewarded videos asked for before one is ready.
+    public const int VideoOnItsWay = 1023;
+    public const int NoVideo = 1024;
+
     // The offers of a rewarded video, {0} the amount.
     public const int CashOffer = 2001;
     public const int PowerOffer = 2002;
