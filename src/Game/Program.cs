@@ -82,6 +82,7 @@ public static class Program
             WindowHeight = options.Height,
             ContentRoot = AppPaths.ReadOnlyDataPath,
             PersistentDataPath = AppPaths.PersistentDataPath,
+            RememberWindow = options.Width <= 0,
             Title = "Glintmere",
         };
         using var host = new EngineHost(backend, hostOptions);

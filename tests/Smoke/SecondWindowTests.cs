@@ -43,4 +43,38 @@ public class SecondWindowTests
             }
         }
     }
+
+    [Fact]
+    public void The_window_opens_again_where_and_as_large_as_it_was_when_it_closed()
+    {
+        var data = Directory.CreateTempSubdirectory("glintmere-window-").FullName;
+        try
+        {
+            using (var host = new EngineHost(new RaylibBackend(), new HostOptions { PersistentDataPath = data, RememberWindow = true }))
+            {
+                host.Open();
+                host.Run(2);
+                Raylib.SetWindowSize(480, 800);
+                Raylib.SetWindowPosition(130, 70);
+                host.Run(5);
+            }
+
+            Vector2 place;
+            (int W, int H) size;
+            using (var host = new EngineHost(new RaylibBackend(), new HostOptions { PersistentDataPath = data, RememberWindow = true }))
+            {
+                host.Open();
+                host.Run(5);
+                place = Raylib.GetWindowPosition();
+                size = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            }
+
+            Assert.Equal((480, 800), size);
+            Assert.Equal(new Vector2(130, 70), place);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
 }

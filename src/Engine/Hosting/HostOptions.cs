@@ -28,6 +28,12 @@ public sealed class HostOptions
     /// <summary>The player's data folder (records, device id); null uses a "userdata" folder next to the program.</summary>
     public string? PersistentDataPath { get; set; }
 
+    /// <summary>
+    /// Keeps the window's size and place in the persistent data folder when it closes and opens there again
+    /// when no size is asked for (a real window only).
+    /// </summary>
+    public bool RememberWindow { get; set; }
+
     internal string EffectivePersistentDataPath => PersistentDataPath ?? Path.Combine(AppContext.BaseDirectory, "userdata");
 
     internal string EffectiveContentRoot => ContentRoot ?? Content.Resources.Root;

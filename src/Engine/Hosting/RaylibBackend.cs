@@ -110,8 +110,17 @@ public sealed unsafe class RaylibBackend : IBackend
         if (w <= 0 || h <= 0)
         {
             var monitor = Raylib.GetCurrentMonitor();
-            var size = Letterbox.DefaultWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor), options.CanvasWidth, options.CanvasHeight);
-            Raylib.SetWindowSize(size.Width, size.Height);
+            var (mw, mh) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            if (options.RememberWindow && WindowPlacement.Read(options.EffectivePersistentDataPath) is { } kept && kept.FitsOn(mw, mh))
+            {
+                Raylib.SetWindowSize(kept.Width, kept.Height);
+                Raylib.SetWindowPosition(kept.X, kept.Y);
+            }
+            else
+            {
+                var size = Letterbox.DefaultWindowSize(mw, mh, options.CanvasWidth, options.CanvasHeight);
+                Raylib.SetWindowSize(size.Width, size.Height);
+            }
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -139,6 +148,12 @@ public sealed unsafe class RaylibBackend : IBackend
         else
         {
             PollButtonState(input, p);
+        }
+
+        // The desktop's full-screen key: a borderless window over the whole monitor, and back.
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            Raylib.ToggleBorderlessWindowed();
         }
 
         var wheel = Raylib.GetMouseWheelMoveV();
@@ -335,6 +350,12 @@ public sealed unsafe class RaylibBackend : IBackend
         if (!open)
         {
             return;
+        }
+
+        if (options.RememberWindow && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) && !Raylib.IsWindowMinimized())
+        {
+            var at = Raylib.GetWindowPosition();
+            new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()).Write(options.EffectivePersistentDataPath);
         }
 
         buttonTap?.Dispose();

@@ -24,6 +24,8 @@ public sealed class GameSettingUI : BaseUI
     public Label musicVolumeText = null!;
     public Dropdown languageSwitch = null!;
 
+    public override Button? EscapeButton => returnBtn;
+
     public override void OnCreated()
     {
         base.OnCreated();

@@ -12,6 +12,8 @@ public sealed class GiftKeyUI : BaseUI
     public Button confirmBtn = null!;
     public InputField input = null!;
 
+    public override Button? EscapeButton => returnBtn;
+
     public override void OnCreated()
     {
         base.OnCreated();

@@ -47,6 +47,8 @@ public sealed class LevelSelectUI : BaseUI
 
     private int Count => Stage == null ? 0 : EndLevel - StartLevel + 1;
 
+    public override Button? EscapeButton => returnBtn;
+
     public override void OnCreated()
     {
         base.OnCreated();

@@ -38,6 +38,8 @@ public abstract class RewardOfferUI : BaseUI
     /// <summary>The store as the counter shows it.</summary>
     protected abstract string StoreText();
 
+    public override Button? EscapeButton => CloseBtn;
+
     public override void OnCreated()
     {
         base.OnCreated();

@@ -72,6 +72,12 @@ public abstract class BaseUI : Component
     /// <summary>The blocking layer, once it has been made.</summary>
     public GameObject? MuskObject => muskObject;
 
+    /// <summary>
+    /// The button the Escape key presses on this screen when it is on top: a dialog's close button, a screen's
+    /// back button; null (the default) for screens Escape leaves alone.
+    /// </summary>
+    public virtual Button? EscapeButton => null;
+
     /// <summary>Whether opening this screen pauses the one below and closing it resumes that one; default yes.</summary>
     public virtual bool IsCallLowerPauseOrResume() => true;
 

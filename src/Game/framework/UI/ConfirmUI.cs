@@ -9,6 +9,9 @@ public sealed class ConfirmUI : BaseUI
 {
     public Button ConfirmBtn = null!;
     public Button CancelBtn = null!;
+
+    /// <summary>Escape answers no when the dialog offers a choice, and OK when it only informs.</summary>
+    public override Button? EscapeButton => CancelBtn.GameObject.ActiveSelf ? CancelBtn : ConfirmBtn;
     public Label? ConfirmText;
     public Label? CancelText;
     public Label ContentText = null!;

@@ -40,6 +40,8 @@ public sealed class NoSolutionUI : BaseUI
 
     private static GameUI? OpenGameUI => UIManager.Instance.GetUIByName(UIName.GameUI) as GameUI;
 
+    public override Button? EscapeButton => closeBtn;
+
     public override void OnCreated()
     {
         base.OnCreated();

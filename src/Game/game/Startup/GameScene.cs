@@ -13,7 +13,7 @@ namespace Glintmere.Game;
 /// The first scene: engine time on the host's scheduler, the engine-backed platform timers and main-thread
 /// queue, the screen templates and the console's, then — built together so that every singleton has registered itself before
 /// anything is enabled — the game flow manager, the solver service, the screen manager, the notice of record
-/// problems and, last, the start-up component, whose enabling runs the start-up.
+/// problems, the Escape key and, last, the start-up component, whose enabling runs the start-up.
 /// </summary>
 public static class GameScene
 {
@@ -31,6 +31,7 @@ public static class GameScene
             SortSolver.StartService();
             UIManager.Create(host.Stage.Root);
             host.Stage.CreateObject(nameof(RecordProblemNotice)).AddComponent<RecordProblemNotice>();
+            host.Stage.CreateObject(nameof(EscapeKey)).AddComponent<EscapeKey>();
             return host.Stage.CreateObject(nameof(FloorGameStart)).AddComponent<FloorGameStart>();
         }
         finally

@@ -1,0 +1,43 @@
+using Glintmere.Engine.Scene;
+using Glintmere.Engine.UI;
+using Kestrion.UI;
+using Raylib_cs;
+
+namespace Glintmere.Game;
+
+/// <summary>
+/// The desktop's Escape: it presses the escape button of the screen on top (toasts aside) — a dialog's
+/// close, a screen's back — as a click would, unless a text field is being typed into.
+/// </summary>
+public sealed class EscapeKey : Component
+{
+    protected override void Update()
+    {
+        var stage = GameObject.Stage;
+        if (stage?.Input is not { } input || !input.IsKeyPressed(KeyboardKey.Escape))
+        {
+            return;
+        }
+
+        if (stage.Events?.Selected?.GetComponent<InputField>() != null)
+        {
+            return;
+        }
+
+        var names = UIManager.Instance.GetStackUINames();
+        for (var i = names.Count - 1; i >= 0; i--)
+        {
+            if (names[i] == UIName.TipUI)
+            {
+                continue;
+            }
+
+            if (UIManager.Instance.GetUIByName(names[i]) is { CanClick: true, EscapeButton: { } button } && button.IsInteractable())
+            {
+                button.OnClick.Invoke();
+            }
+
+            return;
+        }
+    }
+}
