@@ -38,6 +38,16 @@ public class MetaScreensWindowTests
         main.OnClickTab(MainPageType.Shop);
         host.StepFrames(50);
         shots.Add(Shot(host, "main-shop"));
+        var shop = main.pageItems[0].GetComponent<MainPage_Shop>()!;
+        run.InstantClick(shop.tabsList[1].GameObject, 30);
+        shots.Add(Shot(host, "main-shop-tubes"));
+        run.InstantClick(shop.tabsList[2].GameObject, 30);
+        shots.Add(Shot(host, "main-shop-backgrounds"));
+        Assert.Equal(ShopTabType.BackGround, shop.selectTabType);
+
+        // The level select below is painted over a bought background.
+        DataMng.Instance.PlayerData.UnLockSkin(SkinType.Background, 3);
+        DataMng.Instance.PlayerData.ChangeSkin(SkinType.Background, 3);
 
         main.OnClickTab(MainPageType.Others);
         host.StepFrames(50);

@@ -37,6 +37,11 @@ public sealed class ContentCheckTests
         { "a sprite outside its image", c => c.Edit("Textures/Tube.atlas.json", t => t.Replace("\"w\": 240", "\"w\": 4000", StringComparison.Ordinal)), "outside" },
         { "two sprites overlap", c => c.Edit("Textures/Shop_Ball.atlas.json", t => t.Replace("\"sprites\": [", "\"sprites\": [ { \"name\": \"2\", \"x\": 10, \"y\": 10, \"w\": 20, \"h\": 20 },", StringComparison.Ordinal)), "overlaps" },
         { "a border leaves nothing to stretch", c => c.Edit("Textures/Tube.atlas.json", t => t.Replace("72,", "230,", StringComparison.Ordinal)), "nothing to stretch" },
+        { "a ball skin lacks a colour", c => c.Edit("Textures/Ball_Style_4.atlas.json", t => t.Replace("\"name\": \"9\"", "\"name\": \"x9\"", StringComparison.Ordinal)), "Ball skin 4 lacks the pictures of colours 9" },
+        { "a tube skin shaped unlike the first", c => c.Edit("Textures/Tube.atlas.json", t => t.Replace("\"y\": 140,\n      \"w\": 240,\n      \"h\": 136", "\"y\": 140,\n      \"w\": 240,\n      \"h\": 120", StringComparison.Ordinal)), "Tube/Tube_3_1 is 240x120" },
+        { "a background of another size", c => WriteImage(c.PathOf("Textures/Bg/3.png"), 540, 960), "Textures/Bg/3.png is 540x960" },
+        { "a skin without its name", c => c.Edit(Strings, t => RemoveLine(t, "\"id\": 303,")), "Tube skin 3 has no name" },
+        { "a skin without its preview", c => c.Edit("Textures/Shop_Bg.atlas.json", t => t.Replace("\"name\": \"4\"", "\"name\": \"40\"", StringComparison.Ordinal)), "Background skin 4 has no shop preview Shop_Bg/4" },
         { "a truncated sound", c => Truncate(c.PathOf("Audio/Sound/Win.wav"), 30), "Win.wav is not a readable" },
         { "a missing sound", c => File.Delete(c.PathOf("Audio/Sound/Button_2.wav")), "Button_2.wav is missing" },
         { "a short music track", c => WavFile.WriteMono16(c.PathOf("Audio/Music/Main.wav"), new float[22050], 22050), "less than 30" },
@@ -117,6 +122,13 @@ public sealed class ContentCheckTests
 
     private static string RemoveLine(string text, string containing) =>
         string.Join("\n", text.Split('\n').Where(l => !l.Contains(containing, StringComparison.Ordinal)));
+
+    private static void WriteImage(string path, int width, int height)
+    {
+        using var bitmap = new SkiaSharp.SKBitmap(width, height);
+        using var data = bitmap.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100);
+        File.WriteAllBytes(path, data.ToArray());
+    }
 
     private static void Truncate(string path, int length)
     {

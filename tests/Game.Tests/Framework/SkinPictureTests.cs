@@ -17,7 +17,8 @@ public sealed class SkinPictureTests : IDisposable
     [Theory]
     [InlineData(1, 3, "3", null)]
     [InlineData(1, 17, null, "加载球皮肤资源失败Ball_Style_1/17")]
-    [InlineData(2, 1, null, "加载球皮肤资源失败Ball_Style_2/1")]
+    [InlineData(6, 16, "16", null)]
+    [InlineData(7, 1, null, "加载球皮肤资源失败Ball_Style_7/1")]
     public void Ball_pictures_come_from_the_skin_atlas_by_colour_number(int skin, int color, string? sprite, string? error)
     {
         var found = SortUtil.GetTubeBallImagePath(skin, color);
@@ -28,7 +29,8 @@ public sealed class SkinPictureTests : IDisposable
 
     [Theory]
     [InlineData(1, "Tube_1_1", null)]
-    [InlineData(2, null, "加载管皮肤资源失败Tube/Tube_2_1")]
+    [InlineData(2, "Tube_2_1", null)]
+    [InlineData(5, null, "加载管皮肤资源失败Tube/Tube_5_1")]
     public void Tube_pictures_come_from_the_tube_atlas(int skin, string? sprite, string? error)
     {
         Assert.Equal(sprite, SortUtil.GetTubeImagePath(skin, 1)?.Name);
@@ -37,6 +39,7 @@ public sealed class SkinPictureTests : IDisposable
 
     [Theory]
     [InlineData(1, true)]
+    [InlineData(4, true)]
     [InlineData(7, false)]
     public void Backgrounds_are_single_sprites_and_a_missing_one_logs_no_error(int skin, bool found)
     {

@@ -9,16 +9,8 @@ namespace Glintmere.Game.Tests.Screens;
 public sealed class ShopTests : IDisposable
 {
     private readonly MetaGame game = new();
-    private readonly Dictionary<SkinType, int> counts = (Dictionary<SkinType, int>)GameConfig.SkinCountDic;
-    private readonly int shippedBallCount;
 
-    public ShopTests() => shippedBallCount = counts[SkinType.Ball];
-
-    public void Dispose()
-    {
-        counts[SkinType.Ball] = shippedBallCount;
-        game.Dispose();
-    }
+    public void Dispose() => game.Dispose();
 
     private MainPage_Shop OpenShop()
     {
@@ -32,24 +24,34 @@ public sealed class ShopTests : IDisposable
     [InlineData(0, SkinType.Ball)]
     [InlineData(1, SkinType.Tube)]
     [InlineData(2, SkinType.Background)]
-    public void Each_tab_shows_one_owned_card_in_use_with_its_preview_and_name(int tab, SkinType type)
+    public void Each_tab_lists_every_skin_of_its_type_with_preview_and_name_and_only_the_first_owned(int tab, SkinType type)
     {
         var shop = OpenShop();
 
         game.Tap(shop.tabsList[tab]);
 
-        var card = Assert.Single(shop.skinShopItemUIs);
-        Assert.Equal((type, 1), (card.skinType, card.skinId));
-        Assert.Single(shop.itemsRoot.GetComponentsInChildren<ShopItemUI>(includeInactive: true));
-        Assert.True(card.UsingNode.ActiveSelf);
-        Assert.False(card.LockNode.ActiveSelf);
-        Assert.Equal(
-            [type == SkinType.Ball, type == SkinType.Tube, type == SkinType.Background],
-            new[] { card.ShowImgBall, card.ShowImgTube, card.ShowImgBg }.Select(static i => i.GameObject.ActiveSelf));
-        var shown = type switch { SkinType.Ball => card.ShowImgBall, SkinType.Tube => card.ShowImgTube, _ => card.ShowImgBg };
-        Assert.NotNull(shown.Sprite);
-        Assert.Equal(SortUtil.GetShopItemName(type, 1), card.NameText.Text);
-        Assert.NotEqual(string.Empty, card.NameText.Text);
+        int count = GameConfig.SkinCountDic[type];
+        Assert.True(count >= 4, $"the shop offers {count} {type} skins");
+        Assert.Equal(Enumerable.Range(1, count), shop.skinShopItemUIs.Select(static c => c.skinId));
+        Assert.All(shop.skinShopItemUIs, c => Assert.Equal(type, c.skinType));
+        Assert.Equal(count, shop.itemsRoot.GetComponentsInChildren<ShopItemUI>(includeInactive: true).Count);
+        Assert.Equal([true, .. Enumerable.Repeat(false, count - 1)], shop.skinShopItemUIs.Select(static c => c.UsingNode.ActiveSelf));
+        Assert.Equal([false, .. Enumerable.Repeat(true, count - 1)], shop.skinShopItemUIs.Select(static c => c.LockNode.ActiveSelf));
+        var sprites = new List<object>();
+        foreach (var card in shop.skinShopItemUIs)
+        {
+            Assert.Equal(
+                [type == SkinType.Ball, type == SkinType.Tube, type == SkinType.Background],
+                new[] { card.ShowImgBall, card.ShowImgTube, card.ShowImgBg }.Select(static i => i.GameObject.ActiveSelf));
+            var shown = type switch { SkinType.Ball => card.ShowImgBall, SkinType.Tube => card.ShowImgTube, _ => card.ShowImgBg };
+            Assert.NotNull(shown.Sprite);
+            sprites.Add(shown.Sprite);
+            Assert.Equal(SortUtil.GetShopItemName(type, card.skinId), card.NameText.Text);
+        }
+
+        // Each card shows its own picture and name, not the first skin's again.
+        Assert.Equal(count, sprites.Distinct().Count());
+        Assert.Equal(count, shop.skinShopItemUIs.Select(static c => c.NameText.Text).Where(static t => t.Length > 0).Distinct().Count());
     }
 
     [Fact]
@@ -68,12 +70,9 @@ public sealed class ShopTests : IDisposable
     }
 
     [Fact]
-    public void With_three_ball_skins_two_are_locked_and_buying_one_asks_charges_and_unlocks_without_selecting()
+    public void Buying_a_locked_skin_asks_charges_and_unlocks_without_selecting_and_a_second_tap_selects_it()
     {
-        counts[SkinType.Ball] = 3;
         var shop = OpenShop();
-        Assert.Equal([1, 2, 3], shop.skinShopItemUIs.Select(static c => c.skinId));
-        Assert.Equal([false, true, true], shop.skinShopItemUIs.Select(static c => c.LockNode.ActiveSelf));
         game.Data.FloorData.AddCash(100);
         var second = shop.skinShopItemUIs[1];
 
@@ -104,7 +103,6 @@ public sealed class ShopTests : IDisposable
     [Fact]
     public void Buying_with_too_little_cash_shows_the_not_enough_cash_toast_and_changes_nothing()
     {
-        counts[SkinType.Ball] = 3;
         var shop = OpenShop();
         game.Data.FloorData.AddCash(99);
 

@@ -1,3 +1,4 @@
+using Glintmere.Data;
 using SkiaSharp;
 
 namespace Glintmere.LevelTool.Art;
@@ -25,25 +26,7 @@ internal static class ArtBuilder
         string textures = Path.Combine(contentDir, "Textures");
         var written = new List<string>();
 
-        var balls = new AtlasPacker();
-        foreach (var color in BallPalette.Colors)
-        {
-            balls.Add(color.Number.ToString(System.Globalization.CultureInfo.InvariantCulture), BallSize, BallSize,
-                c => BallArt.Draw(c, BallSize / 2f, BallSize / 2f, BallRadius, color));
-        }
-
-        written.AddRange(balls.Save(textures, "Ball_Style_1"));
-
-        var tube = new AtlasPacker();
-        tube.Add("Tube_1_1", TubeArt.Width, TubeArt.Height, TubeArt.Draw, TubeArt.Border);
-        written.AddRange(tube.Save(textures, "Tube"));
-
-        var backdrop = new BackdropArt(art.Random);
-        string bg = Path.Combine(textures, "Bg", "1.png");
-        ArtFiles.Render(bg, BackdropArt.Width, BackdropArt.Height, c => backdrop.Draw(c, BackdropArt.Width, BackdropArt.Height));
-        written.Add(bg);
-
-        written.AddRange(ShopPreviews(textures, backdrop));
+        written.AddRange(Skins(seed, art.Random, textures));
 
         foreach (var group in IconStageIds(stageIds).GroupBy(StageArt.AtlasOf))
         {
@@ -62,43 +45,81 @@ internal static class ArtBuilder
         return written;
     }
 
-    private static IEnumerable<string> ShopPreviews(string textures, BackdropArt backdrop)
+    /// <summary>Every skin of the shop: the ball atlases, the tube atlas, the backgrounds and their previews.</summary>
+    private static IEnumerable<string> Skins(int seed, Random shared, string textures)
     {
-        var ball = new AtlasPacker();
-        ball.Add("1", 256, 256, c =>
+        var written = new List<string>();
+        int ballSkins = GameConfig.SkinCountDic[SkinType.Ball];
+        int tubeSkins = GameConfig.SkinCountDic[SkinType.Tube];
+        int bgSkins = GameConfig.SkinCountDic[SkinType.Background];
+        var shopBall = new AtlasPacker();
+        var shopTube = new AtlasPacker();
+        var shopBg = new AtlasPacker();
+        for (int skin = 1; skin <= ballSkins; skin++)
         {
-            var colors = BallPalette.Colors;
-            (float X, float Y, int I)[] spots = [(80, 86, 0), (176, 86, 1), (128, 130, 4), (80, 178, 2), (176, 178, 3)];
-            foreach (var (x, y, i) in spots)
+            int id = skin;
+            var balls = new AtlasPacker();
+            foreach (var color in BallPalette.Colors)
             {
-                BallArt.Draw(c, x, y, 44, colors[i]);
+                balls.Add(Number(color.Number), BallSize, BallSize,
+                    c => BallStyles.Draw(id, c, BallSize / 2f, BallSize / 2f, BallRadius, color));
             }
-        });
+
+            written.AddRange(balls.Save(textures, "Ball_Style_" + Number(skin)));
+            shopBall.Add(Number(skin), 256, 256, c =>
+            {
+                (float X, float Y, int I)[] spots = [(80, 86, 0), (176, 86, 1), (128, 130, 4), (80, 178, 2), (176, 178, 3)];
+                foreach (var (x, y, i) in spots)
+                {
+                    BallStyles.Draw(id, c, x, y, 44, BallPalette.Colors[i]);
+                }
+            });
+        }
+
         var tube = new AtlasPacker();
-        tube.Add("1", 256, 256, c =>
+        for (int skin = 1; skin <= tubeSkins; skin++)
         {
-            c.Save();
-            c.Translate(128, 128);
-            c.RotateDegrees(-30);
-            c.Scale(0.62f);
-            c.Translate(-170, -TubeArt.Height / 2f);
-            TubeArt.Draw(c, 340);
-            for (int i = 0; i < 3; i++)
+            var look = TubeArt.Looks[skin - 1];
+            tube.Add($"Tube_{Number(skin)}_1", TubeArt.Width, TubeArt.Height, c => TubeArt.Draw(c, TubeArt.Width, look), TubeArt.Border);
+            shopTube.Add(Number(skin), 256, 256, c =>
             {
-                BallArt.Draw(c, 70 + i * 102, TubeArt.Height / 2f, BallRadius, BallPalette.Colors[i]);
-            }
+                c.Save();
+                c.Translate(128, 128);
+                c.RotateDegrees(-30);
+                c.Scale(0.62f);
+                c.Translate(-170, -TubeArt.Height / 2f);
+                TubeArt.Draw(c, 340, look);
+                for (int i = 0; i < 3; i++)
+                {
+                    BallArt.Draw(c, 70 + i * 102, TubeArt.Height / 2f, BallRadius, BallPalette.Colors[i]);
+                }
 
-            c.Restore();
-        });
-        var bg = new AtlasPacker();
-        bg.Add("1", 180, 320, c =>
+                c.Restore();
+            });
+        }
+
+        written.AddRange(tube.Save(textures, "Tube"));
+
+        for (int skin = 1; skin <= bgSkins; skin++)
         {
-            using var clip = new SKPath();
-            clip.AddRoundRect(new SKRect(0, 0, 180, 320), 24, 24);
-            c.ClipPath(clip, antialias: true);
-            backdrop.Draw(c, 180, 320);
-        });
+            var backdrop = Backdrops.Create(skin, seed, shared);
+            string bg = Path.Combine(textures, "Bg", Number(skin) + ".png");
+            ArtFiles.Render(bg, BackdropArt.Width, BackdropArt.Height, c => backdrop.Draw(c, BackdropArt.Width, BackdropArt.Height));
+            written.Add(bg);
+            shopBg.Add(Number(skin), 180, 320, c =>
+            {
+                using var clip = new SKPath();
+                clip.AddRoundRect(new SKRect(0, 0, 180, 320), 24, 24);
+                c.ClipPath(clip, antialias: true);
+                backdrop.Draw(c, 180, 320);
+            });
+        }
 
-        return ball.Save(textures, "Shop_Ball").Concat(tube.Save(textures, "Shop_Tube")).Concat(bg.Save(textures, "Shop_Bg"));
+        written.AddRange(shopBall.Save(textures, "Shop_Ball"));
+        written.AddRange(shopTube.Save(textures, "Shop_Tube"));
+        written.AddRange(shopBg.Save(textures, "Shop_Bg"));
+        return written;
     }
+
+    private static string Number(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

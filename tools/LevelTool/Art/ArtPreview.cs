@@ -1,3 +1,4 @@
+using Glintmere.Data;
 using Newtonsoft.Json;
 using SkiaSharp;
 
@@ -59,7 +60,50 @@ internal static class ArtPreview
             ui.DrawNine(c, "Button_Blue", new SKRect(560, 860, 920, 980));
             ui.DrawNine(c, "Input_Field", new SKRect(200, 700, 880, 800));
         });
-        return [board, dialog];
+        return [board, dialog, .. SkinSheets(textures, previewDir)];
+    }
+
+    /// <summary>One sheet per background: every tube skin holding balls, then all 16 colours of every ball skin.</summary>
+    private static IEnumerable<string> SkinSheets(string textures, string previewDir)
+    {
+        using var tube = Atlas.Load(textures, "Tube");
+        var ballSkins = Enumerable.Range(1, GameConfig.SkinCountDic[SkinType.Ball]).Select(i => Atlas.Load(textures, "Ball_Style_" + i)).ToList();
+        try
+        {
+            for (int bgSkin = 1; bgSkin <= GameConfig.SkinCountDic[SkinType.Background]; bgSkin++)
+            {
+                using var bg = SKBitmap.Decode(Path.Combine(textures, "Bg", bgSkin + ".png"));
+                string sheet = Path.Combine(previewDir, $"skins-bg{bgSkin}.png");
+                ArtFiles.Render(sheet, 1080, 1920, c =>
+                {
+                    c.DrawBitmap(bg, 0, 0);
+                    for (int t = 1; t <= GameConfig.SkinCountDic[SkinType.Tube]; t++)
+                    {
+                        float x = 100, y = 120 + t * 160;
+                        tube.DrawNine(c, $"Tube_{t}_1", new SKRect(x - 40, y - 68, x + 4 * 102 + 10, y + 68));
+                        for (int slot = 0; slot < 4; slot++)
+                        {
+                            var balls = ballSkins[(t + slot) % ballSkins.Count];
+                            balls.Draw(c, ((t * 4) + slot) % 16 + 1 + "", new SKRect(x + 102 * slot - 6, y - 56, x + 102 * slot + 106, y + 56));
+                        }
+                    }
+
+                    for (int s = 0; s < ballSkins.Count; s++)
+                    {
+                        for (int color = 1; color <= 16; color++)
+                        {
+                            float x = 40 + ((color - 1) % 8) * 125, y = 900 + s * 160 + (color > 8 ? 70 : 0);
+                            ballSkins[s].Draw(c, color + "", new SKRect(x, y, x + 66, y + 66));
+                        }
+                    }
+                });
+                yield return sheet;
+            }
+        }
+        finally
+        {
+            ballSkins.ForEach(b => b.Dispose());
+        }
     }
 
     private sealed class Atlas : IDisposable

@@ -6,7 +6,7 @@ namespace Glintmere.LevelTool.Art;
 /// Background skin 1, "lakeside dawn": a bright vertical gradient with soft light discs and a calm band of
 /// water at the bottom, painted in 1080 x 1920 units and scaled to whatever size is asked.
 /// </summary>
-internal sealed class BackdropArt
+internal sealed class BackdropArt : IBackdrop
 {
     public const int Width = 1080;
     public const int Height = 1920;

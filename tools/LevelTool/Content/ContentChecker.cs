@@ -23,6 +23,7 @@ internal sealed partial class ContentChecker(string contentDir, string? docsPath
         CheckStrings();
         CheckAtlases();
         CheckStages();
+        CheckSkins();
         CheckDocs();
         CheckFont();
         CheckAudio();

@@ -36,6 +36,9 @@ internal static class ContentRules
 
     public static readonly IReadOnlyList<string> Platforms = ["Steam", "AndroidCommon", "TapTap", "MiniGame", "Google", "IOS"];
 
+    /// <summary>Display colours a level may use (1 to this); every ball skin has a picture for each.</summary>
+    public const int BallColours = 16;
+
     public const string FontFile = "Fonts/NotoSansSC-Subset.otf";
     public const string CharsetFile = "Fonts/NotoSansSC-Subset.charset.txt";
 

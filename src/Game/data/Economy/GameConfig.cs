@@ -25,9 +25,9 @@ public static class GameConfig
     /// <summary>How many skins of each type the shop lists (ids 1 to that count).</summary>
     public static IReadOnlyDictionary<SkinType, int> SkinCountDic { get; } = new Dictionary<SkinType, int>
     {
-        [SkinType.Ball] = 1,
-        [SkinType.Tube] = 1,
-        [SkinType.Background] = 1,
+        [SkinType.Ball] = 6,
+        [SkinType.Tube] = 4,
+        [SkinType.Background] = 4,
     };
 
     /// <summary>Cash price of one skin of each type.</summary>
