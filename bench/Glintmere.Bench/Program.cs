@@ -26,11 +26,11 @@ public static class Program
 
     /// <summary>
     /// A quick pass over the benchmark boards after a warm-up: moves, expansions, mean time and allocation per
-    /// solve over a few runs, and expansions per second. BenchmarkDotNet's figures are the ones to quote.
+    /// solve over a few runs (the fastest run's time), and expansions per second. BenchmarkDotNet's figures are the ones to quote.
     /// </summary>
     private static void PrintStats()
     {
-        const int runs = 5;
+        const int runs = 15;
         foreach (var (name, colours, seed) in BenchCases.All)
         {
             var solver = new SortSolver();
@@ -40,17 +40,18 @@ public static class Program
                 solver.Solve(board);
             }
 
+            // The fastest of the runs: other work on the machine only ever adds time.
             var before = GC.GetTotalAllocatedBytes(true);
-            var sw = Stopwatch.StartNew();
+            var ms = double.MaxValue;
             List<Glintmere.Puzzle.SortMoveCmd>? path = null;
             for (var i = 0; i < runs; i++)
             {
+                var sw = Stopwatch.StartNew();
                 path = solver.Solve(board);
+                ms = Math.Min(ms, sw.Elapsed.TotalMilliseconds);
             }
 
-            sw.Stop();
             var alloc = (GC.GetTotalAllocatedBytes(true) - before) / runs;
-            var ms = sw.Elapsed.TotalMilliseconds / runs;
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
                 "{0,-14} moves {1,3}  expanded {2,6}  {3,8:F2} ms  {4,6:F2} MB  {5,8:F0} expansions/s",
                 name, path?.Count ?? -1, solver.ExpandedCount, ms, alloc / 1e6, solver.ExpandedCount / (ms / 1000)));

@@ -1,5 +1,11 @@
 namespace Glintmere.Solver;
 
+/// <summary>An element that keeps its own index in the heap, so a lowered key can be sifted from where it is.</summary>
+public interface IHeapSlot
+{
+    int HeapSlot { get; set; }
+}
+
 /// <summary>
 /// A binary min-heap in a list (element 0 the least, parent of i at (i - 1) / 2). Items equal to their parent
 /// stay below it. <see cref="Dequeue"/> and <see cref="Peek"/> on an empty heap throw "Heap Empty".
@@ -7,11 +13,15 @@ namespace Glintmere.Solver;
 public sealed class MinHeap<T>
     where T : IComparable<T>
 {
+    // Known when the type is compiled, so heaps of other elements pay nothing for it.
+    private static readonly bool TracksSlots = typeof(IHeapSlot).IsAssignableFrom(typeof(T));
+
     private readonly List<T> _data = [];
 
     public void Enqueue(T item)
     {
         _data.Add(item);
+        Place(_data.Count - 1);
         SiftUp(_data.Count - 1);
     }
 
@@ -26,6 +36,11 @@ public sealed class MinHeap<T>
         var last = _data.Count - 1;
         _data[0] = _data[last];
         _data.RemoveAt(last);
+        if (last > 0)
+        {
+            Place(0);
+        }
+
         SiftDown(0, last - 1);
         return front;
     }
@@ -50,6 +65,22 @@ public sealed class MinHeap<T>
         }
     }
 
+    /// <summary>
+    /// Restores the heap order after the key of one element, which keeps its slot, has been lowered. The
+    /// heap it leaves is exactly the one <see cref="Reset"/> leaves for that single change: in a heap that was
+    /// in order, rebuilding moves only that element, and it moves up past the same parents.
+    /// </summary>
+    public void Lowered(T item)
+    {
+        if (!TracksSlots)
+        {
+            Reset();
+            return;
+        }
+
+        SiftUp(((IHeapSlot)item).HeapSlot);
+    }
+
     public void Clear() => _data.Clear();
 
     public int Count() => _data.Count;
@@ -70,7 +101,7 @@ public sealed class MinHeap<T>
                 return;
             }
 
-            (_data[i], _data[p]) = (_data[p], _data[i]);
+            Swap(i, p);
             i = p;
         }
     }
@@ -90,9 +121,24 @@ public sealed class MinHeap<T>
                 return;
             }
 
-            (_data[q], _data[c]) = (_data[c], _data[q]);
+            Swap(q, c);
             q = c;
             c = (2 * q) + 1;
+        }
+    }
+
+    private void Swap(int a, int b)
+    {
+        (_data[a], _data[b]) = (_data[b], _data[a]);
+        Place(a);
+        Place(b);
+    }
+
+    private void Place(int i)
+    {
+        if (TracksSlots)
+        {
+            ((IHeapSlot)_data[i]).HeapSlot = i;
         }
     }
 }

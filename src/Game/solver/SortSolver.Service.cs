@@ -97,8 +97,8 @@ public sealed partial class SortSolver : IDisposable
     /// <summary>One solve of the given board, writing into the given solution list.</summary>
     public void StartSolveNow(List<TubeObject>? tubeList, List<SortMoveCmd> solutionSteps)
     {
-        heap.Clear();
-        visitedElems.Clear();
+        ClearHeap();
+        ClearSeen();
         var level = DataMng.Instance.LevelData;
         level.ClearSolution(solutionSteps);
         var snapshot = ReferenceEquals(tubeList, level.TubeList) ? level.SnapshotBoard() : SortUtil.DeepCopyByBinary(tubeList ?? []);

@@ -5,32 +5,44 @@ namespace Glintmere.Solver;
 
 /// <summary>
 /// Best-first (A*) search for a winning sequence of whole-run moves. Positions are named by their sorted board
-/// key; cost is the number of moves; the estimate counts colour breaks. Each waiting position keeps only its
-/// path, which is replayed forward and back on the one working board. One instance runs one search at a time.
+/// key (packed into words); cost is the number of moves; the estimate counts colour breaks. Each waiting
+/// position keeps the arrangement its path leads to and its path as a link to the position before, so an
+/// expansion restores the arrangement instead of replaying the path. One instance runs one search at a time.
 /// </summary>
 public sealed partial class SortSolver
 {
     /// <summary>The waiting positions.</summary>
     internal readonly MinHeap<DistanceHeapItem> heap = new();
 
-    /// <summary>Open index: key of every waiting position to its item (the same object as in the heap).</summary>
-    internal readonly Dictionary<string, DistanceHeapItem> heapElems = [];
-
-    /// <summary>Seen set: the key of every position ever put into the heap.</summary>
-    internal readonly Dictionary<string, bool> visitedElems = [];
-
     /// <summary>A new solve is pending; a running search stops after its current expansion when it is set.</summary>
     public volatile bool waitSolve;
 
+    /// <summary>Seen set: every position ever put into the heap, by key; the open ones are still waiting.</summary>
+    private readonly Dictionary<ulong[], DistanceHeapItem> seen = new(BoardKeyComparer.Instance);
+
+    private readonly SearchBoard work = new();
     private readonly List<CandidateMove> candidates = [];
-    private readonly Dictionary<int, StepChoice> choicesByColor = [];
     private readonly List<StepChoice> choicesInOrder = [];
+    private readonly List<byte> codesInOrder = [];
     private readonly Stack<StepChoice> freeChoices = new();
     private readonly List<SortCollectInfo> collectInfos = [];
     private readonly List<int> nonEmptyTubes = [];
     private readonly List<int> emptyTubes = [];
-    private readonly SortMoveCmd scratch = new();
-    private TubeStatus[] startStatus = [];
+    private StepChoice?[] choiceOfCode = [];
+
+    // What one expansion notes about the position before it tries the candidates.
+    private ulong[] sortedKeys = [];
+    private ulong[] candidateKey = [];
+    private byte[] sortedTube = [];
+    private byte[] candidateTube = [];
+    private int[] slotOf = [];
+    private int[] groupSize = [];
+    private int[] runs = [];
+    private int[] topRun = [];
+    private byte[] topCode = [];
+    private int[] bottomTubes = [];
+    private int baseRuns;
+    private int distinctBottoms;
 
     /// <summary>Positions expanded by the last search (the start position included).</summary>
     public int ExpandedCount { get; private set; }
@@ -44,14 +56,29 @@ public sealed partial class SortSolver
     /// <summary>Called after every expansion inside the search loop; lets tests act between expansions.</summary>
     internal Action? AfterExpansion { get; set; }
 
+    /// <summary>Number of positions in the seen set.</summary>
+    internal int SeenCount => seen.Count;
+
+    /// <summary>Number of positions still waiting (the open index).</summary>
+    internal int OpenCount => heap.Count();
+
+    /// <summary>The sorted board key text of every position in the seen set.</summary>
+    internal IEnumerable<string> SeenKeys() => seen.Values.Select(static item => item.tubesState);
+
+    /// <summary>The waiting item of a position, by its sorted board key text; null when it is not waiting.</summary>
+    internal DistanceHeapItem? OpenItem(string key) => seen.Values.FirstOrDefault(item => item.open && item.tubesState == key);
+
+    /// <summary>Empties the seen set; the service does so before every search.</summary>
+    internal void ClearSeen() => seen.Clear();
+
     /// <summary>
     /// Searches a copy of the board with an empty seen set and returns the winning path, or null when there is
     /// none or the search was stopped. The given board is not changed. Synchronous; for tools and tests.
     /// </summary>
     public List<SortMoveCmd>? Solve(List<TubeObject> tubeList)
     {
-        heap.Clear();
-        visitedElems.Clear();
+        ClearHeap();
+        seen.Clear();
         return GetTubeSolutionAStar(SortUtil.DeepCopyByBinary(tubeList));
     }
 
@@ -61,37 +88,33 @@ public sealed partial class SortSolver
     /// </summary>
     public List<SortMoveCmd>? GetTubeSolutionAStar(List<TubeObject> newTubeList)
     {
-        heap.Clear();
-        heapElems.Clear();
+        ClearHeap();
         ExpandedCount = 0;
         DequeuedCount = 0;
         ImprovedCount = 0;
-        SaveStartStatus(newTubeList);
+        work.ResetCodes();
+        work.Load(newTubeList);
 
-        SearchOneCmdAStar(newTubeList, null);
+        Expand(null);
         while (heap.Count() > 0)
         {
             var item = heap.Dequeue();
             DequeuedCount++;
-            var path = item.cmds;
-            for (var i = 0; i < path.Count; i++)
+            item.open = false;
+            work.Restore(item.state!);
+            if (work.AllComplete())
             {
-                SortHelper.MoveTubeBall(path[i], newTubeList);
+                var path = item.cmds;
+                foreach (var move in path)
+                {
+                    SortHelper.MoveTubeBall(move, newTubeList);
+                }
+
+                return path;
             }
 
-            heapElems.Remove(item.tubesState);
-            if (SortHelper.CheckTubeAllComplete(newTubeList))
-            {
-                return [.. path];
-            }
-
-            SearchOneCmdAStar(newTubeList, item);
-            for (var i = path.Count - 1; i >= 0; i--)
-            {
-                PlayReverse(path[i], newTubeList);
-            }
-
-            RestoreStartStatus(newTubeList);
+            Expand(item);
+            item.state = null;
 
             AfterExpansion?.Invoke();
             if (waitSolve)
@@ -103,56 +126,38 @@ public sealed partial class SortSolver
         return null;
     }
 
-    /// <summary>Expands the position the board is in; heapItem is that position's item, or null for the start.</summary>
+    /// <summary>
+    /// Expands a position: the board's own for the start (heapItem null), else the waiting position of the
+    /// item, whose stored arrangement is used.
+    /// </summary>
     public void SearchOneCmdAStar(List<TubeObject> moveTubeList, DistanceHeapItem? heapItem)
     {
-        ExpandedCount++;
-        var prefix = heapItem?.cmds;
-        var g = (prefix?.Count ?? 0) + 1;
-        FillReachable(moveTubeList, candidates);
-        foreach (var c in candidates)
+        if (heapItem?.state is { } state)
         {
-            var originTube = moveTubeList[c.Origin];
-            var targetTube = moveTubeList[c.Target];
-            var originStatus = originTube.status;
-            var targetStatus = targetTube.status;
-            scratch.origin = c.Origin;
-            scratch.target = c.Target;
-            scratch.moveCount = c.Count;
-            SortHelper.MoveTubeBall(scratch, moveTubeList);
-
-            var key = SortHelper.EquivalentString(moveTubeList, true);
-            if (visitedElems.ContainsKey(key))
-            {
-                if (heapElems.TryGetValue(key, out var open) && g < open.cmds.Count)
-                {
-                    open.cmds = ExtendPath(prefix, c);
-                    open.distance = g + GetHeuristic(moveTubeList);
-                    heap.Reset();
-                    ImprovedCount++;
-                }
-            }
-            else
-            {
-                var item = new DistanceHeapItem(key, ExtendPath(prefix, c), g + GetHeuristic(moveTubeList));
-                heap.Enqueue(item);
-                heapElems[key] = item;
-                visitedElems[key] = true;
-            }
-
-            scratch.origin = c.Target;
-            scratch.target = c.Origin;
-            SortHelper.MoveTubeBall(scratch, moveTubeList);
-            originTube.status = originStatus;
-            targetTube.status = targetStatus;
+            work.Restore(state);
         }
+        else
+        {
+            work.Load(moveTubeList);
+        }
+
+        Expand(heapItem);
     }
 
     /// <summary>The candidate moves of a position in the search's fixed order, each with its run as count.</summary>
     public List<SortMoveCmd> GetReachableCmds(List<TubeObject> moveTubeList)
     {
+        var board = new SearchBoard();
+        board.Load(moveTubeList);
+        var runsOf = new int[board.Tubes];
+        var codesOf = new byte[board.Tubes];
+        for (var i = 0; i < board.Tubes; i++)
+        {
+            board.Note(i, out _, out runsOf[i], out codesOf[i]);
+        }
+
         var buffer = new List<CandidateMove>();
-        FillReachable(moveTubeList, buffer);
+        FillReachable(board, runsOf, codesOf, buffer, firstEmptyOnly: false);
         return buffer.ConvertAll(static m => new SortMoveCmd(m.Origin, m.Target, m.Count));
     }
 
@@ -161,114 +166,284 @@ public sealed partial class SortSolver
     /// </summary>
     public static int GetHeuristic(List<TubeObject> tubeList)
     {
-        var score = 0;
-        ulong bottoms = 0;
-        HashSet<int>? otherBottoms = null;
-        foreach (var tube in tubeList)
+        var board = new SearchBoard();
+        board.Load(tubeList);
+        var bottoms = new HashSet<byte>();
+        var total = 0;
+        for (var i = 0; i < board.Tubes; i++)
         {
-            var runs = tube.GetColorCount();
-            if (runs == 0)
+            board.Note(i, out var tubeRuns, out _, out _);
+            total += tubeRuns;
+            if (board.Count(i) > 0)
             {
-                continue;
+                bottoms.Add(board.Cell(i, 0));
             }
+        }
 
-            score += runs - 1;
-            var bottom = tube.GetBottomBallColor();
-            bool first;
-            if (bottom is >= 0 and < 64)
+        return total - bottoms.Count;
+    }
+
+    private void ClearHeap()
+    {
+        foreach (var item in heap.ToList())
+        {
+            item.open = false;
+            item.state = null;
+        }
+
+        heap.Clear();
+    }
+
+    /// <summary>Expands the working position; item is its heap item, or null for the start.</summary>
+    private void Expand(DistanceHeapItem? item)
+    {
+        ExpandedCount++;
+        var g = (item?.g ?? 0) + 1;
+        NotePosition(item);
+        FillReachable(work, topRun, topCode, candidates, firstEmptyOnly: true);
+        var lookup = seen.GetAlternateLookup<ReadOnlySpan<ulong>>();
+        foreach (var c in candidates)
+        {
+            var key = KeyAfter(c);
+            var h = EstimateAfter(c);
+            if (lookup.TryGetValue(key, out var known))
             {
-                var bit = 1UL << bottom;
-                first = (bottoms & bit) == 0;
-                bottoms |= bit;
+                if (known.open && g < known.g)
+                {
+                    known.parent = item;
+                    known.move = c;
+                    known.g = g;
+                    known.distance = g + h;
+                    work.SaveAfter(c.Origin, c.Target, c.Count, candidateTube, known.state!);
+                    heap.Lowered(known);
+                    ImprovedCount++;
+                }
             }
             else
             {
-                otherBottoms ??= [];
-                first = otherBottoms.Add(bottom);
+                var stored = key.ToArray();
+                var next = new DistanceHeapItem(stored, work.Words, work.SaveAfter(c.Origin, c.Target, c.Count, candidateTube), item, c, g, g + h) { open = true };
+                heap.Enqueue(next);
+                seen[stored] = next;
             }
+        }
+    }
 
-            if (!first)
+    /// <summary>
+    /// Runs, top runs and bottoms of the working position, and its sorted key with the tube behind each entry:
+    /// stored with a waiting position, worked out for the start.
+    /// </summary>
+    private void NotePosition(DistanceHeapItem? item)
+    {
+        var tubes = work.Tubes;
+        var words = work.Words;
+        if (runs.Length != tubes || sortedKeys.Length != tubes * words)
+        {
+            runs = new int[tubes];
+            topRun = new int[tubes];
+            topCode = new byte[tubes];
+            slotOf = new int[tubes];
+            sortedTube = new byte[tubes];
+            candidateTube = new byte[tubes];
+            sortedKeys = new ulong[tubes * words];
+            candidateKey = new ulong[tubes * words];
+        }
+
+        if (bottomTubes.Length <= work.CodeCount)
+        {
+            bottomTubes = new int[work.CodeCount + 1];
+        }
+
+        Array.Clear(bottomTubes);
+        baseRuns = 0;
+        distinctBottoms = 0;
+        for (var i = 0; i < tubes; i++)
+        {
+            work.Note(i, out runs[i], out topRun[i], out topCode[i]);
+            baseRuns += runs[i];
+            if (work.Count(i) > 0 && bottomTubes[work.Cell(i, 0)]++ == 0)
             {
-                score++;
+                distinctBottoms++;
             }
         }
 
-        return score;
-    }
-
-    // Playing a move back re-derives the two statuses from the board-wide rule, which differs from the start for
-    // a full one-colour tube that has never been moved (it starts Normal). Restoring them keeps the working
-    // board exactly at the start, so every path replays from the start as a player would play it.
-    private void SaveStartStatus(List<TubeObject> board)
-    {
-        if (startStatus.Length != board.Count)
+        if (item is { key.Length: > 0 })
         {
-            startStatus = new TubeStatus[board.Count];
+            item.key.CopyTo(sortedKeys, 0);
+            work.TubeOfSlot.CopyTo(sortedTube);
+        }
+        else
+        {
+            for (var i = 0; i < tubes; i++)
+            {
+                work.Encode(i, work.Count(i), 0, sortedKeys.AsSpan(i * words, words));
+                sortedTube[i] = (byte)i;
+            }
+
+            SortEntries(sortedKeys, sortedTube, tubes, words);
         }
 
-        for (var i = 0; i < board.Count; i++)
+        for (var slot = 0; slot < tubes; slot++)
         {
-            startStatus[i] = board[i].status;
-        }
-    }
-
-    private void RestoreStartStatus(List<TubeObject> board)
-    {
-        for (var i = 0; i < board.Count; i++)
-        {
-            board[i].status = startStatus[i];
+            slotOf[sortedTube[slot]] = slot;
         }
     }
 
-    private static List<SortMoveCmd> ExtendPath(List<SortMoveCmd>? prefix, CandidateMove c)
+    /// <summary>The sorted key of the position after a candidate move, in the reused scratch words.</summary>
+    private ReadOnlySpan<ulong> KeyAfter(CandidateMove c)
     {
-        var count = prefix?.Count ?? 0;
-        var path = new List<SortMoveCmd>(count + 1);
-        if (prefix != null)
+        var words = work.Words;
+        var key = candidateKey.AsSpan();
+        sortedKeys.CopyTo(key);
+        sortedTube.CopyTo(candidateTube, 0);
+        var code = topCode[c.Origin];
+        work.Encode(c.Origin, work.Count(c.Origin) - c.Count, 0, key.Slice(slotOf[c.Origin] * words, words));
+        work.Encode(c.Target, work.Count(c.Target) + c.Count, code, key.Slice(slotOf[c.Target] * words, words));
+        SortEntries(candidateKey, candidateTube, work.Tubes, words);
+        return key;
+    }
+
+    /// <summary>The estimate after a candidate move (a whole top run), from the position's noted runs and bottoms.</summary>
+    private int EstimateAfter(CandidateMove c)
+    {
+        int o = c.Origin, t = c.Target;
+        var code = topCode[o];
+        var emptied = work.Count(o) == c.Count;
+        var originRuns = emptied ? 0 : c.Count >= topRun[o] ? runs[o] - 1 : runs[o];
+        var bottoms = distinctBottoms;
+        var bottomsOfCode = bottomTubes[code];
+        if (emptied && --bottomsOfCode == 0)
         {
-            path.AddRange(prefix);
+            bottoms--;
         }
 
-        path.Add(new SortMoveCmd(c.Origin, c.Target, c.Count));
-        return path;
+        int targetRuns;
+        if (work.Count(t) == 0)
+        {
+            targetRuns = 1;
+            if (bottomsOfCode == 0)
+            {
+                bottoms++;
+            }
+        }
+        else
+        {
+            targetRuns = runs[t] + (topCode[t] == code ? 0 : 1);
+        }
+
+        return baseRuns - runs[o] - runs[t] + originRuns + targetRuns - bottoms;
     }
 
-    private void PlayReverse(SortMoveCmd cmd, List<TubeObject> board)
+    /// <summary>
+    /// Sorts the entries of a key descending (longest tube first, then by its characters), moving the tube
+    /// behind each entry along. Insertion sort: a candidate's key differs from a sorted one in two entries.
+    /// </summary>
+    private static void SortEntries(ulong[] keys, byte[] tubes, int count, int words)
     {
-        scratch.origin = cmd.target;
-        scratch.target = cmd.origin;
-        scratch.moveCount = cmd.moveCount;
-        SortHelper.MoveTubeBall(scratch, board);
+        if (words == 1)
+        {
+            for (var i = 1; i < count; i++)
+            {
+                var value = keys[i];
+                var tube = tubes[i];
+                var j = i - 1;
+                while (j >= 0 && keys[j] < value)
+                {
+                    keys[j + 1] = keys[j];
+                    tubes[j + 1] = tubes[j];
+                    j--;
+                }
+
+                keys[j + 1] = value;
+                tubes[j + 1] = tube;
+            }
+
+            return;
+        }
+
+        Span<ulong> entry = stackalloc ulong[words];
+        for (var i = 1; i < count; i++)
+        {
+            keys.AsSpan(i * words, words).CopyTo(entry);
+            var tube = tubes[i];
+            var j = i - 1;
+            while (j >= 0 && keys.AsSpan(j * words, words).SequenceCompareTo(entry) < 0)
+            {
+                keys.AsSpan(j * words, words).CopyTo(keys.AsSpan((j + 1) * words, words));
+                tubes[j + 1] = tubes[j];
+                j--;
+            }
+
+            entry.CopyTo(keys.AsSpan((j + 1) * words, words));
+            tubes[j + 1] = tube;
+        }
     }
 
-    private void FillReachable(List<TubeObject> board, List<CandidateMove> into)
+    /// <summary>
+    /// The candidate moves, given each tube's top run and its colour code. With firstEmptyOnly, a run goes only
+    /// into the first empty tube that takes it: pouring it into any later empty tube gives a position with the
+    /// same key (the key ignores capacity), and a candidate whose key an earlier candidate of the same expansion
+    /// already had changes nothing, whether that position was new, improved or left as it was.
+    /// </summary>
+    private void FillReachable(SearchBoard board, ReadOnlySpan<int> topRuns, ReadOnlySpan<byte> topCodes, List<CandidateMove> into, bool firstEmptyOnly)
     {
         into.Clear();
+        if (choiceOfCode.Length <= board.CodeCount)
+        {
+            choiceOfCode = new StepChoice?[board.CodeCount + 1];
+        }
+
         foreach (var choice in choicesInOrder)
         {
             choice.Clear();
             freeChoices.Push(choice);
         }
 
+        foreach (var code in codesInOrder)
+        {
+            choiceOfCode[code] = null;
+            groupSize[code] = 0;
+        }
+
         choicesInOrder.Clear();
-        choicesByColor.Clear();
+        codesInOrder.Clear();
         nonEmptyTubes.Clear();
         emptyTubes.Clear();
-
-        for (var i = 0; i < board.Count; i++)
+        if (groupSize.Length < choiceOfCode.Length)
         {
-            var tube = board[i];
-            if (tube.BallCount == 0)
+            groupSize = new int[choiceOfCode.Length];
+        }
+
+        // A colour on top of one tube only gives no move among its tubes, so only shared colours get a choice.
+        for (var i = 0; i < board.Tubes; i++)
+        {
+            if (board.Count(i) > 0 && groupSize[topCodes[i]]++ == 0)
+            {
+                codesInOrder.Add(topCodes[i]);
+            }
+        }
+
+        for (var i = 0; i < board.Tubes; i++)
+        {
+            if (board.Count(i) == 0)
             {
                 emptyTubes.Add(i);
                 continue;
             }
 
-            var run = tube.GetTopSameColorCount(out var color);
-            if (!choicesByColor.TryGetValue(color, out var choice))
+            nonEmptyTubes.Add(i);
+            var run = topRuns[i];
+            var code = topCodes[i];
+            if (groupSize[code] < 2)
+            {
+                continue;
+            }
+
+            var choice = choiceOfCode[code];
+            if (choice == null)
             {
                 choice = freeChoices.Count > 0 ? freeChoices.Pop() : new StepChoice();
-                choicesByColor[color] = choice;
+                choiceOfCode[code] = choice;
                 choicesInOrder.Add(choice);
             }
 
@@ -279,10 +454,9 @@ public sealed partial class SortSolver
 
             var info = collectInfos[i];
             info.index = i;
-            info.remainCount = tube.RemainCount;
+            info.remainCount = board.Remain(i);
             info.topColorCount = run;
             choice.Add(info);
-            nonEmptyTubes.Add(i);
         }
 
         foreach (var choice in choicesInOrder)
@@ -292,12 +466,16 @@ public sealed partial class SortSolver
 
         foreach (var i in nonEmptyTubes)
         {
-            var run = board[i].GetTopSameColorCount();
+            var run = topRuns[i];
             foreach (var e in emptyTubes)
             {
-                if (board[e].RemainCount >= run)
+                if (board.Remain(e) >= run)
                 {
                     into.Add(new CandidateMove(i, e, run));
+                    if (firstEmptyOnly)
+                    {
+                        break;
+                    }
                 }
             }
         }

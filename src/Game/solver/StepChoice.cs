@@ -23,8 +23,8 @@ public sealed class StepChoice
     /// <summary>Sorts both lists. Stable, so equal keys keep the order in which the tubes were added.</summary>
     public void Prepare()
     {
-        InsertionSort(tubeInfoByRemainCount, static info => info.remainCount);
-        InsertionSort(tubeInfoByTopCount, static info => info.topColorCount);
+        InsertionSort<ByRemain>(tubeInfoByRemainCount);
+        InsertionSort<ByTopRun>(tubeInfoByTopCount);
     }
 
     /// <summary><see cref="Prepare"/>, then the candidate moves of this colour, each with its run as count.</summary>
@@ -65,14 +65,22 @@ public sealed class StepChoice
         tubeInfoByTopCount.Clear();
     }
 
-    private static void InsertionSort(List<SortCollectInfo> list, Func<SortCollectInfo, int> key)
+    // The key as a type argument, so the sort is compiled once per key with the key read inline: the lists hold
+    // a few tubes, and a delegate call per comparison would cost more than the sort.
+    private interface ISortKey
+    {
+        static abstract int Of(SortCollectInfo info);
+    }
+
+    private static void InsertionSort<TKey>(List<SortCollectInfo> list)
+        where TKey : ISortKey
     {
         for (var i = 1; i < list.Count; i++)
         {
             var current = list[i];
-            var currentKey = key(current);
+            var currentKey = TKey.Of(current);
             var j = i - 1;
-            while (j >= 0 && key(list[j]) > currentKey)
+            while (j >= 0 && TKey.Of(list[j]) > currentKey)
             {
                 list[j + 1] = list[j];
                 j--;
@@ -80,5 +88,15 @@ public sealed class StepChoice
 
             list[j + 1] = current;
         }
+    }
+
+    private readonly struct ByRemain : ISortKey
+    {
+        public static int Of(SortCollectInfo info) => info.remainCount;
+    }
+
+    private readonly struct ByTopRun : ISortKey
+    {
+        public static int Of(SortCollectInfo info) => info.topColorCount;
     }
 }

@@ -78,8 +78,8 @@ public sealed class MinHeapTests
     public void Items_compare_by_distance_alone()
     {
         Assert.True(Item(1).CompareTo(Item(2)) < 0);
-        Assert.Equal(0, new DistanceHeapItem("A", [], 3).CompareTo(new DistanceHeapItem("B", [new(0, 1, 1)], 3)));
+        Assert.Equal(0, Item(3).CompareTo(Item(3)));
     }
 
-    private static DistanceHeapItem Item(int distance) => new("k" + distance, [], distance);
+    private static DistanceHeapItem Item(int distance) => new(distance);
 }

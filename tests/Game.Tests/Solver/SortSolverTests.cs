@@ -128,8 +128,8 @@ public sealed class SortSolverTests
 
         Assert.True(keys < candidates.Count);
         Assert.Equal(keys, solver.heap.Count());
-        Assert.Equal(keys, solver.heapElems.Count);
-        Assert.Equal(keys, solver.visitedElems.Count);
+        Assert.Equal(keys, solver.OpenCount);
+        Assert.Equal(keys, solver.SeenCount);
         Assert.Equal("BA;BA;;", SortHelper.EquivalentString(board, false));
     }
 
@@ -139,16 +139,19 @@ public sealed class SortSolverTests
         var board = Boards.Of("2,1", "2,1", "", "");
         var solver = new SortSolver();
         solver.SearchOneCmdAStar(board, null);
-        var open = solver.heapElems.Values.First();
-        var longer = new SortSolver.DistanceHeapItem(open.tubesState, [new(0, 2, 1), new(2, 0, 1), .. open.cmds], 99);
-        solver.heapElems[open.tubesState] = longer;
-        solver.heap.ToList()[solver.heap.ToList().IndexOf(open)] = longer;
+        // Make one waiting position look as if it had been reached by a path of three moves.
+        var longer = solver.heap.ToList()[0];
+        longer.g = 3;
+        longer.distance = 99;
+        solver.heap.Reset();
 
         solver.SearchOneCmdAStar(board, null);
 
         Assert.Single(longer.cmds);
-        Assert.True(longer.distance < 99);
-        Assert.Same(longer, solver.heap.Peek());
+        Assert.Equal(1 + SortSolver.GetHeuristic(Replay.Play(board, longer.cmds)), longer.distance);
+        var items = solver.heap.ToList();
+        Assert.All(Enumerable.Range(1, items.Count - 1), i => Assert.True(items[i].distance >= items[(i - 1) / 2].distance, "heap out of order"));
+        Assert.Equal(solver.heap.Peek().distance, longer.distance);
     }
 
     [Fact]

@@ -62,7 +62,7 @@ internal sealed class DeadEndOracle
         }
 
         known[key] = true;
-        foreach (var seen in solver.visitedElems.Keys)
+        foreach (var seen in solver.SeenKeys())
         {
             known[seen] = true;
         }
