@@ -76,7 +76,7 @@ public static class SaveFolder
     // Joined with the target system's separator, so the answer does not depend on the system asking.
     private static string Join(string root, char separator, params string[] parts)
     {
-        // A root of "/" trims to nothing and still gives "/…".
+        // A root of "/" trims to nothing, and the separator puts it back.
         return root.TrimEnd('/', separator) + separator + string.Join(separator, parts);
     }
 }
