@@ -31,3 +31,10 @@ fi
 # Everything that ships: every level valid and solved by the game's own solver, then the tables in both
 # languages, sprites, font coverage, sounds and configuration (about 10 s).
 dotnet run --project tools/LevelTool -c Release --no-build -- check content
+
+# The Linux package as a player gets it, published into a scratch folder: unpacked elsewhere, it plays
+# level 1 from its own executable and saves where it should (about 15 s).
+packages=$(mktemp -d)
+trap 'rm -rf "$packages"' EXIT
+scripts/publish.sh --rid linux-x64 --out "$packages"
+scripts/smoke-package.sh "$packages/Glintmere-linux-x64.tar.gz"
