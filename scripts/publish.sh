@@ -19,7 +19,7 @@ while [ $# -gt 0 ]; do
     case "$1" in
         --rid) rids+=("${2:?--rid needs a runtime identifier}"); shift 2 ;;
         --out) out="${2:?--out needs a folder}"; shift 2 ;;
-        -h|--help) sed -n '2,12p' "$0" | sed 's/^# \{0,1\}//'; exit 0 ;;
+        -h|--help) awk 'NR > 1 && /^#/ { sub(/^# ?/, ""); print; next } NR > 1 { exit }' "$0"; exit 0 ;;
         *) echo "publish.sh: unknown argument $1" >&2; exit 2 ;;
     esac
 done
@@ -32,7 +32,7 @@ build="$root/artifacts/build"
 stage="$build/stage"
 mkdir -p "$out" "$stage"
 out=$(cd "$out" && pwd)
-packages=$(dotnet nuget locals global-packages --list | sed 's/^global-packages: *//')
+packages=$(dotnet nuget locals global-packages --list | sed -n 's/^global-packages: *//p')
 packages=${packages%/}
 
 # The package of NAME at VERSION in the restore's package folder (NuGet keeps ids in lower case).
