@@ -1,12 +1,14 @@
 #!/usr/bin/env bash
 # Builds everything and runs the whole test suite. On a fresh Debian machine it first installs
-# what the real-window smoke tests need (a virtual X server, Mesa's software GL and xdotool to click).
+# what the real-window smoke tests need (a virtual X server, Mesa's software GL, xdotool to click and find
+# windows, xprop to read a window's icon).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
 missing=()
 command -v xvfb-run >/dev/null 2>&1 || missing+=(xvfb xauth)
 command -v xdotool >/dev/null 2>&1 || missing+=(xdotool)
+command -v xprop >/dev/null 2>&1 || missing+=(x11-utils)
 dpkg -s libgl1-mesa-dri >/dev/null 2>&1 || missing+=(libgl1-mesa-dri)
 dpkg -s libglx-mesa0 >/dev/null 2>&1 || missing+=(libglx-mesa0)
 if [ ${#missing[@]} -gt 0 ]; then
@@ -29,3 +31,10 @@ fi
 # Everything that ships: every level valid and solved by the game's own solver, then the tables in both
 # languages, sprites, font coverage, sounds and configuration (about 10 s).
 dotnet run --project tools/LevelTool -c Release --no-build -- check content
+
+# The Linux package as a player gets it, published into a scratch folder: unpacked elsewhere, it plays
+# level 1 from its own executable and saves where it should (about 15 s).
+packages=$(mktemp -d)
+trap 'rm -rf "$packages"' EXIT
+scripts/publish.sh --rid linux-x64 --out "$packages"
+scripts/smoke-package.sh "$packages/Glintmere-linux-x64.tar.gz"

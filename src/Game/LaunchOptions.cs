@@ -7,7 +7,9 @@ public sealed class LaunchOptions
 {
     public const string Usage = """
         usage: Glintmere [options]
-          --data-dir DIR      folder for the player's records and the log (default: per-user app data)
+          --data-dir DIR      folder for the player's records and the log (default: Glintmere in
+                              $XDG_DATA_HOME or ~/.local/share on Linux, %APPDATA% on Windows,
+                              ~/Library/Application Support on macOS)
           --headless          run without a window
           --frames N          quit after N frames
           --screenshot FILE   save the last frame of --frames N to FILE (PNG; headless: approximate, text as boxes)

@@ -84,6 +84,7 @@ public static class Program
             PersistentDataPath = AppPaths.PersistentDataPath,
             RememberWindow = options.Width <= 0,
             Title = "Glintmere",
+            IconPath = "Textures/Icon.png",
         };
         using var host = new EngineHost(backend, hostOptions);
         host.Open();

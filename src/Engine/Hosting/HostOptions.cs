@@ -16,6 +16,9 @@ public sealed class HostOptions
 
     public string Title { get; set; } = "Glintmere";
 
+    /// <summary>PNG file of the window's icon (a real window only); a relative path is under the content folder; null for none.</summary>
+    public string? IconPath { get; set; }
+
     /// <summary>
     /// Wires tweens, timers, animators, frame waits and the main-thread queue into this host's frames
     /// (<see cref="Timing.EngineTime"/>, process-wide: one host at a time).
@@ -37,4 +40,6 @@ public sealed class HostOptions
     internal string EffectivePersistentDataPath => PersistentDataPath ?? Path.Combine(AppContext.BaseDirectory, "userdata");
 
     internal string EffectiveContentRoot => ContentRoot ?? Content.Resources.Root;
+
+    internal string? EffectiveIconPath => IconPath == null ? null : Path.Combine(EffectiveContentRoot, IconPath);
 }

@@ -107,6 +107,7 @@ public sealed unsafe class RaylibBackend : IBackend
         }
 
         open = true;
+        SetIcon();
         if (w <= 0 || h <= 0)
         {
             var monitor = Raylib.GetCurrentMonitor();
@@ -135,6 +136,34 @@ public sealed unsafe class RaylibBackend : IBackend
         {
             EngineLog.Warning("the grey material shader did not compile; grey images draw in colour");
         }
+    }
+
+    // Where the desktop shows one: the title bar, the task bar and the window switcher. A missing or unreadable
+    // picture leaves the system's default icon.
+    private void SetIcon()
+    {
+        if (options.EffectiveIconPath is not { } path)
+        {
+            return;
+        }
+
+        if (!File.Exists(path))
+        {
+            EngineLog.Warning($"window icon {path} is missing; the window keeps the default icon");
+            return;
+        }
+
+        var image = Raylib.LoadImage(path);
+        if (!Raylib.IsImageValid(image))
+        {
+            EngineLog.Warning($"window icon {path} could not be read; the window keeps the default icon");
+            return;
+        }
+
+        // The window system takes 32-bit RGBA only.
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
     }
 
     public void PollInput(InputState input)

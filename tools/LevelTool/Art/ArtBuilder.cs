@@ -42,6 +42,7 @@ internal static class ArtBuilder
         var ui = new AtlasPacker();
         UiArt.AddAll(ui, art);
         written.AddRange(ui.Save(textures, "UI"));
+        written.AddRange(WindowIconArt.Save(textures));
         return written;
     }
 

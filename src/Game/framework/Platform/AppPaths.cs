@@ -6,8 +6,8 @@ namespace Glintmere.Framework;
 /// </summary>
 public static class AppPaths
 {
-    /// <summary>Folder of the player's record files and the debug log. Defaults to the per-user
-    /// application data folder ("Glintmere" under the platform's local application data).</summary>
+    /// <summary>Folder of the player's record files and the debug log. Defaults to the system's usual place
+    /// for a game's saves (<see cref="SaveFolder"/>).</summary>
     public static string PersistentDataPath
     {
         get
@@ -33,13 +33,8 @@ public static class AppPaths
 
     private static string DefaultPersistentDataPath()
     {
-        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
-        if (string.IsNullOrEmpty(root))
-        {
-            root = Path.Combine(AppContext.BaseDirectory, "userdata");
-        }
-
-        return Path.Combine(root, "Glintmere");
+        // A machine that names no home folder at all keeps the saves beside the program.
+        return SaveFolder.ForThisMachine() ?? Path.Combine(AppContext.BaseDirectory, "userdata", SaveFolder.AppFolderName);
     }
 
     /// <summary>One run's folders; null until set or first read.</summary>
