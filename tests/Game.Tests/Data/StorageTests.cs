@@ -44,7 +44,7 @@ public sealed class StorageTests : IDisposable
             BoxPercent = 20.5f,
             FirstAccessTime = offsetLocal,
             SkinLockDic = new() { [SkinType.Ball] = [1, 3], [SkinType.Background] = [1] },
-            SkinUseDic = new() { [SkinType.Ball] = 3, [SkinType.Tube] = 1 },
+            SkinUseDic = new() { [SkinType.Ball] = 1, [SkinType.Tube] = 1, [SkinType.Background] = 1 },
             StageLockList = [1, 2],
         };
         player.Items[GameItemType.Tip] = 7;

@@ -1,3 +1,4 @@
+using Glintmere.Engine.Diagnostics;
 using Glintmere.Game.Tests.TestSupport;
 using Glintmere.Services;
 using Kestrion.Data;
@@ -134,5 +135,56 @@ public sealed class NTPLocalTimeTests : IDisposable
         DateTimeUtil.IsDebug = true;
 
         Assert.Equal(world.Clock.UtcNow, DateTimeUtil.UtcNow);
+    }
+
+    // A reference file whose correction is the given offset for the device time as it is now.
+    private void StoreCorrection(long offset) => new NTPLocalTimeData
+    {
+        LastTimestamp = new DateTimeOffset(world.Clock.UtcNow).ToUnixTimeSeconds(),
+        LastUptime = world.Uptime.Seconds,
+        LastOffset = offset,
+    }.Save();
+
+    [Theory]
+    [InlineData(1_000_000_000_000L)]
+    [InlineData(-1_000_000_000_000L)]
+    [InlineData(long.MaxValue)]
+    [InlineData(long.MinValue)]
+    public void A_correction_outside_the_calendar_falls_back_to_the_device_clock_and_warns_once(long offset)
+    {
+        StoreCorrection(offset);
+        var clock = NTPLocalTime.Instance;
+        Assert.Equal(offset, clock.timeOffset);
+
+        var readings = new List<DateTime>();
+        for (var i = 0; i < 3; i++)
+        {
+            readings.Add(DateTimeUtil.UtcNow);
+            readings.Add(DateTimeUtil.Now.ToUniversalTime());
+            _ = DateTimeUtil.GetCurrentSecondsInUTC();
+            PassRealTime(1);
+        }
+
+        Assert.Equal(Enumerable.Range(0, 3).SelectMany(i => Enumerable.Repeat(world.Clock.UtcNow.AddSeconds(i - 3), 2)), readings);
+        var warning = Assert.Single(world.Logs, l => l.Level == LogLevel.Warning);
+        Assert.StartsWith("NTPLocalTime: the clock correction of " + offset.ToString(System.Globalization.CultureInfo.InvariantCulture) + " s", warning.Text, StringComparison.Ordinal);
+        Assert.Empty(world.Errors);
+
+        // The dropped correction is not carried into the next run.
+        clock.SessionEnd();
+        Assert.Equal(0, Relaunch(10).timeOffset);
+    }
+
+    [Theory]
+    [InlineData(100_000_001L)]
+    [InlineData(-1_234_567_891L)]
+    [InlineData(60_000_000_007L)]
+    public void A_large_correction_in_range_applies_to_the_second(long offset)
+    {
+        StoreCorrection(offset);
+
+        Assert.Equal(world.Clock.UtcNow.AddSeconds(-offset), DateTimeUtil.UtcNow);
+        Assert.Equal(world.Clock.UtcNow.AddSeconds(-offset).ToLocalTime(), DateTimeUtil.Now);
+        Assert.DoesNotContain(world.Logs, l => l.Level == LogLevel.Warning);
     }
 }

@@ -1,20 +1,36 @@
+using System.Globalization;
+using Glintmere.Engine.Diagnostics;
 using Glintmere.Framework;
 using Glintmere.Services;
 using Kestrion.Data;
 using Kestrion.EventManager;
+using Newtonsoft.Json;
 
 namespace Glintmere.Data;
 
-/// <summary>Settings, cash, power and flags of the player. Every operation saves the record before returning.</summary>
+/// <summary>
+/// Settings, cash, power and flags of the player. Every operation saves the record before returning. A loaded
+/// file's impossible values (power or cash negative or not a whole number, a power cap below 1, a volume
+/// outside 0–100, a recovery start before 1970 or ahead of the clock) are repaired with a warning each; the
+/// next save writes them.
+/// </summary>
 public class FloorData : Storage
 {
+    /// <summary>How far ahead of the corrected clock a recovery start may lie before it counts as a start in the future.</summary>
+    internal const long FutureStartToleranceSeconds = 60;
+
+    private const float DefaultVolume = 50.0f;
+
     public int launchGameTimes;
+    [JsonConverter(typeof(LenientInt32Converter))]
     public int Cash;
     public Dictionary<int, int> ForceGuideStates = [];
     public int CurGuideGroupId;
     public int CurGuideStepId;
     public int adFreeCount;
+    [JsonConverter(typeof(LenientInt32Converter))]
     public int power;
+    [JsonConverter(typeof(LenientInt32Converter))]
     public int powerLimit;
     public long powerRecoverStartTime;
     public bool soundMute;
@@ -41,10 +57,10 @@ public class FloorData : Storage
         Cash = GameConfig.InitCash;
         powerRecoverStartTime = 0;
         power = powerLimit = GameConfig.InitPowerLimit;
-        soundVolume = 50.0f;
+        soundVolume = DefaultVolume;
         adFreeCount = GameConfig.InitAdFreeCount;
         Save();
-        SetMusicVolume(50.0f);
+        SetMusicVolume(DefaultVolume);
         Save();
     }
 
@@ -161,15 +177,38 @@ public class FloorData : Storage
 
     public bool GetGiftKeyState(GiftKeyType keyType) => giftKeysState.GetValueOrDefault(keyType);
 
-    /// <summary>Pays every whole period run since the start time, carrying the part of a period already run.</summary>
+    /// <summary>
+    /// Pays every whole period run since the start time, carrying the part of a period already run. Time that
+    /// runs backwards (the clock corrected back past the start) pays nothing: the period restarts now, as does
+    /// one whose start is before 1970.
+    /// </summary>
     internal void CheckRecover()
     {
-        if (powerRecoverStartTime <= 0 || power >= powerLimit)
+        if (powerRecoverStartTime == 0 || (power >= powerLimit && powerRecoverStartTime > 0))
         {
             return;
         }
 
         var now = DateTimeUtil.GetCurrentSecondsInUTC();
+        if (now <= 0)
+        {
+            // A clock before 1970 cannot date a period; wait for a sane one.
+            return;
+        }
+
+        if (powerRecoverStartTime < 0 || now < powerRecoverStartTime)
+        {
+            if (powerRecoverStartTime - now > FutureStartToleranceSeconds || powerRecoverStartTime < 0)
+            {
+                EngineLog.Warning("FloorData: the power recovery start " + powerRecoverStartTime.ToString(CultureInfo.InvariantCulture)
+                    + " is not behind the clock (" + now.ToString(CultureInfo.InvariantCulture) + "); the period restarts now");
+            }
+
+            RestartRecovery(now);
+            Save();
+            return;
+        }
+
         var diff = now - powerRecoverStartTime;
         if (diff < GameConfig.PowerRecoverCdSecond)
         {
@@ -182,6 +221,59 @@ public class FloorData : Storage
         powerRecoverStartTime = now - rest;
         RecoverPower((int)units);
         Save();
+    }
+
+    public override void AfterLoad()
+    {
+        power = ValidCount(nameof(power), power, 0, 0);
+        Cash = ValidCount(nameof(Cash), Cash, 0, 0);
+
+        // Until the first-launch defaults are written (launchGameTimes still 0) the cap is legitimately 0; they set it.
+        powerLimit = ValidCount(nameof(powerLimit), powerLimit, launchGameTimes != 0 ? 1 : 0, GameConfig.InitPowerLimit);
+        musicVolume = ValidVolume(nameof(musicVolume), musicVolume);
+        soundVolume = ValidVolume(nameof(soundVolume), soundVolume);
+        if (powerRecoverStartTime != 0)
+        {
+            var now = DateTimeUtil.GetCurrentSecondsInUTC();
+            if (powerRecoverStartTime < 0 || powerRecoverStartTime - now > FutureStartToleranceSeconds)
+            {
+                var had = powerRecoverStartTime;
+                RestartRecovery(now);
+                LogRepaired(nameof(powerRecoverStartTime), had, powerRecoverStartTime);
+            }
+        }
+    }
+
+    // A period runs from now while power is below the cap and the clock can date it; none otherwise.
+    private void RestartRecovery(long now) => powerRecoverStartTime = power < powerLimit && now > 0 ? now : 0;
+
+    // The value, or the repaired one when it is below the lowest or was not a whole number in the file.
+    private int ValidCount(string field, int value, int lowest, int repaired)
+    {
+        if (WasUnreadable(field, out var text))
+        {
+            LogRepaired(field, text, repaired);
+            return repaired;
+        }
+
+        if (value >= lowest)
+        {
+            return value;
+        }
+
+        LogRepaired(field, value, repaired);
+        return repaired;
+    }
+
+    private float ValidVolume(string field, float volume)
+    {
+        if (volume is >= 0f and <= 100f)
+        {
+            return volume;
+        }
+
+        LogRepaired(field, volume, DefaultVolume);
+        return DefaultVolume;
     }
 
     /// <summary>One run's listeners of the record's settings.</summary>

@@ -2,7 +2,10 @@ using Kestrion.Data;
 
 namespace Glintmere.Data;
 
-/// <summary>Level progress: the highest unlocked level and one entry per finished level.</summary>
+/// <summary>
+/// Level progress: the highest unlocked level and one entry per finished level. A loaded level below 1 is
+/// repaired to 1 with a warning.
+/// </summary>
 public class LevelStatusData : Storage
 {
     public int Level = 1;
@@ -47,6 +50,15 @@ public class LevelStatusData : Storage
 
         Save();
         return firstClear;
+    }
+
+    public override void AfterLoad()
+    {
+        if (Level < 1)
+        {
+            LogRepaired(nameof(Level), Level, 1);
+            Level = 1;
+        }
     }
 
     public TubeLevelStatus? GetLevelStatus(int level) => TubeLevelsStatus.GetValueOrDefault(level);

@@ -4,9 +4,16 @@ using Kestrion.EventManager;
 
 namespace Glintmere.Data;
 
-/// <summary>Skins, stages, items and chest progress. The three collections that start null get their defaults on first use.</summary>
+/// <summary>
+/// Skins, stages, items and chest progress. The three collections that start null get their defaults on first
+/// use. A loaded file's impossible values (chest progress outside 0–100, a skin in use that the skin table
+/// does not list) are repaired with a warning each; the next save writes them.
+/// </summary>
 public class PlayerData : Storage
 {
+    /// <summary>The skin every type starts with, which the skin table always lists.</summary>
+    public const int DefaultSkin = 1;
+
     public float BoxPercent;
     public DateTime FirstAccessTime = DateTime.MinValue;
     public Dictionary<SkinType, List<int>>? SkinLockDic;
@@ -111,6 +118,30 @@ public class PlayerData : Storage
         return BoxPercent;
     }
 
+    public override void AfterLoad()
+    {
+        if (BoxPercent is not (>= 0f and <= 100f))
+        {
+            var repaired = float.IsNaN(BoxPercent) ? 0f : Math.Clamp(BoxPercent, 0f, 100f);
+            LogRepaired(nameof(BoxPercent), BoxPercent, repaired);
+            BoxPercent = repaired;
+        }
+
+        // A skin in use that the table does not list has no pictures (balls would draw as blank squares).
+        if (SkinUseDic != null)
+        {
+            foreach (var (type, count) in GameConfig.SkinCountDic)
+            {
+                var inUse = SkinUseDic.TryGetValue(type, out var id) ? id : (int?)null;
+                if (inUse is not { } known || known < 1 || known > count)
+                {
+                    LogRepaired(nameof(SkinUseDic) + "[" + type + "]", inUse, DefaultSkin);
+                    SkinUseDic[type] = DefaultSkin;
+                }
+            }
+        }
+    }
+
     private Dictionary<SkinType, List<int>> CheckDonateDic() => SkinLockDic ??= new()
     {
         [SkinType.Ball] = [1],
@@ -120,9 +151,9 @@ public class PlayerData : Storage
 
     private Dictionary<SkinType, int> CheckSkinUseDic() => SkinUseDic ??= new()
     {
-        [SkinType.Ball] = 1,
-        [SkinType.Tube] = 1,
-        [SkinType.Background] = 1,
+        [SkinType.Ball] = DefaultSkin,
+        [SkinType.Tube] = DefaultSkin,
+        [SkinType.Background] = DefaultSkin,
     };
 
     private List<int> CheckStageLockDic() => StageLockList ??= [1];

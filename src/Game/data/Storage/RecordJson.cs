@@ -32,3 +32,35 @@ public static class RecordJson
         JsonConvert.DeserializeObject(json, type, Settings)
         ?? throw new JsonSerializationException("the record text is null");
 }
+
+/// <summary>
+/// Reads a whole-number member that a damaged file may hold as some other number (NaN, an infinity, a
+/// fraction, one beyond the range of int): instead of failing the whole record it reads as 0, and the text
+/// it had goes to the record's <see cref="Storage.AfterLoad"/> to repair and report. Writes a plain number,
+/// so the file's text is as without it.
+/// </summary>
+public sealed class LenientInt32Converter : JsonConverter<int>
+{
+    public override int ReadJson(JsonReader reader, Type objectType, int existingValue, bool hasExistingValue, JsonSerializer serializer)
+    {
+        switch (reader.TokenType)
+        {
+            case JsonToken.Integer when reader.Value is long whole and >= int.MinValue and <= int.MaxValue:
+                return (int)whole;
+            case JsonToken.Integer or JsonToken.Float:
+                Storage.NoteUnreadable(reader.Path, Convert.ToString(reader.Value, CultureInfo.InvariantCulture) ?? string.Empty);
+                return 0;
+            case JsonToken.String when int.TryParse((string?)reader.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var parsed):
+                return parsed;
+
+            // The record text writes a float's NaN and infinities as strings; such a string in a whole-number member is another number too.
+            case JsonToken.String when double.TryParse((string?)reader.Value, NumberStyles.Float, CultureInfo.InvariantCulture, out _):
+                Storage.NoteUnreadable(reader.Path, (string)reader.Value!);
+                return 0;
+            default:
+                throw new JsonSerializationException("not a whole number at " + reader.Path);
+        }
+    }
+
+    public override void WriteJson(JsonWriter writer, int value, JsonSerializer serializer) => writer.WriteValue(value);
+}

@@ -1,3 +1,7 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
+using Glintmere.Engine.Diagnostics;
+
 namespace Kestrion.Data;
 
 /// <summary>
@@ -10,6 +14,12 @@ public abstract class Storage
     // A file is read from start to end on one thread, so the name of the one being read is per thread.
     [ThreadStatic]
     private static string? loadingName;
+
+    // Whole-number members of the file being read that held another number, by member name, with their text.
+    [ThreadStatic]
+    private static Dictionary<string, string>? readingUnreadable;
+
+    private Dictionary<string, string>? unreadable;
 
     /// <summary>The name of the record whose file this thread is reading right now; "" at all other times.</summary>
     public static string LoadingName
@@ -24,6 +34,7 @@ public abstract class Storage
     {
     }
 
+    /// <summary>Runs once the record's file is read; records repair there values no play can produce.</summary>
     public virtual void AfterLoad()
     {
     }
@@ -36,4 +47,36 @@ public abstract class Storage
 
     /// <summary>True while this record's own file is being read.</summary>
     public bool IsLoading() => string.Equals(LoadingName, GetName(), StringComparison.Ordinal);
+
+    /// <summary>Notes, while a file is read, a whole-number member that held some other number (see <see cref="LenientInt32Converter"/>).</summary>
+    internal static void NoteUnreadable(string member, string text) =>
+        (readingUnreadable ??= new(StringComparer.Ordinal))[member] = text;
+
+    /// <summary>Starts reading a file: nothing is unreadable yet.</summary>
+    internal static void BeginRead() => readingUnreadable = null;
+
+    /// <summary>Hands this record the members its file could not give, before its <see cref="AfterLoad"/>.</summary>
+    internal void KeepUnreadable()
+    {
+        unreadable = readingUnreadable;
+        readingUnreadable = null;
+    }
+
+    /// <summary>True, with the text it had, when the loaded file held something other than a whole number for the member.</summary>
+    protected bool WasUnreadable(string member, [NotNullWhen(true)] out string? text)
+    {
+        text = null;
+        return unreadable != null && unreadable.Remove(member, out text);
+    }
+
+    /// <summary>The one warning of a field repaired at load: the record, the field, the value it had and the new one.</summary>
+    protected void LogRepaired(string field, object? had, object? now) =>
+        EngineLog.Warning("DataMng: " + GetName() + "." + field + " was " + Text(had) + ", which no play produces; it is now " + Text(now));
+
+    private static string Text(object? value) => value switch
+    {
+        null => "(none)",
+        IFormattable formattable => formattable.ToString(null, CultureInfo.InvariantCulture),
+        _ => value.ToString() ?? string.Empty,
+    };
 }

@@ -165,7 +165,9 @@ public static class StorageHelp
         {
             record.BeforeLoad();
             var json = SecurityUtil.Decrypt(text, StorageKey);
+            Storage.BeginRead();
             var loaded = (T)RecordJson.Deserialize(json, record.GetType());
+            loaded.KeepUnreadable();
             record = loaded;
             loaded.AfterLoad();
             return true;

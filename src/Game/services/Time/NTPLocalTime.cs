@@ -1,3 +1,5 @@
+using System.Globalization;
+using Glintmere.Engine.Diagnostics;
 using Glintmere.Framework;
 using Kestrion.Data;
 using Kestrion.NativeSDK;
@@ -8,7 +10,9 @@ namespace Glintmere.Services;
 /// The game's clock: the device clock minus a correction (device clock − true time, seconds). Between runs
 /// the correction follows the device clock against the uptime counter, so moving the clock while the game
 /// is closed does not move game time; a restart of the device resets the correction. The host calls
-/// <see cref="SessionEnd"/> on pause and quit and <see cref="SessionStart"/> on resume.
+/// <see cref="SessionEnd"/> on pause and quit and <see cref="SessionStart"/> on resume. A correction that would
+/// put the time outside the calendar (a damaged reference file, a device clock at its limits) is dropped once,
+/// with a warning, and the device clock is used from then on until the next anchor.
 /// </summary>
 public sealed class NTPLocalTime
 {
@@ -30,9 +34,9 @@ public sealed class NTPLocalTime
         return clock;
     }
 
-    public DateTime UtcNow() => PlatformServices.WallClock.UtcNow.AddSeconds(-(float)timeOffset);
+    public DateTime UtcNow() => Correct(PlatformServices.WallClock.UtcNow);
 
-    public DateTime Now() => PlatformServices.WallClock.UtcNow.ToLocalTime().AddSeconds(-(float)timeOffset);
+    public DateTime Now() => UtcNow().ToLocalTime();
 
     public void SessionStart()
     {
@@ -106,6 +110,25 @@ public sealed class NTPLocalTime
         }
 
         return Ts() - data.LastTimestamp + data.LastOffset - dUp;
+    }
+
+    // The device time minus the correction, in whole seconds (exact at any size, unlike a float); a correction
+    // that leaves the calendar is dropped and the device time returned, so a bad offset never throws.
+    private DateTime Correct(DateTime device)
+    {
+        var offset = timeOffset;
+        var mostBack = device.Ticks / TimeSpan.TicksPerSecond;
+        var mostAhead = (DateTime.MaxValue.Ticks - device.Ticks) / TimeSpan.TicksPerSecond;
+        if (offset <= mostBack && offset >= -mostAhead)
+        {
+            return device.AddTicks(-offset * TimeSpan.TicksPerSecond);
+        }
+
+        EngineLog.Warning("NTPLocalTime: the clock correction of " + offset.ToString(CultureInfo.InvariantCulture)
+            + " s is out of range for the device time; it is dropped and the device clock is used");
+        UpdateOffset(Ts());
+        timeOffset = 0;
+        return device;
     }
 
     private static long Ts() => DateTimeUtil.GetTimeStamp(PlatformServices.WallClock.UtcNow) / 1000;
