@@ -1,3 +1,5 @@
+using Glintmere.Game.Tests.TestSupport;
+
 namespace Glintmere.Game.Tests.Game;
 
 public class LaunchOptionsTests
@@ -58,6 +60,35 @@ public class LaunchOptionsTests
 
         var line = Assert.Single(error.ToString().TrimEnd().Split('\n'));
         Assert.Contains(reason, line, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("StageTemplate", "{\"rows\":[{", "cannot be read: Unexpected end")]
+    [InlineData("StringTemplate", null, "is missing")]
+    public async Task A_broken_table_ends_a_run_without_a_frame_count_with_one_line_and_exit_code_1(string table, string? text, string fault)
+    {
+        using var game = new GameHost();
+        var file = Path.Combine(game.World.ContentPath, "Data", "Template", table + ".json");
+        if (text == null)
+        {
+            File.Delete(file);
+        }
+        else
+        {
+            File.WriteAllText(file, text);
+        }
+
+        using var output = new StringWriter();
+        using var error = new StringWriter();
+        var options = LaunchOptions.Parse(["--headless"], out _)!;
+
+        var run = Task.Run(() => Program.RunInWorld(options, output, error));
+
+        Assert.Same(run, await Task.WhenAny(run, Task.Delay(TimeSpan.FromSeconds(60))));
+        Assert.Equal(1, await run);
+        var line = Assert.Single(error.ToString().TrimEnd().Split('\n'));
+        Assert.Equal("Glintmere: " + file + " " + fault, line[..("Glintmere: " + file + " " + fault).Length]);
+        Assert.Empty(output.ToString());
     }
 
     [Fact]

@@ -174,6 +174,7 @@ public sealed class LevelLoadingTests : IDisposable
         File.WriteAllText(Path.Combine(folder, "StageTemplate.json"), """
             {"rows":[{"id":1,"startLevel":1,"endLevel":20},{"id":3,"startLevel":21,"endLevel":40},{"id":5,"startLevel":41,"endLevel":80}]}
             """);
+        File.WriteAllText(Path.Combine(folder, "StringTemplate.json"), "{\"rows\":[]}");
         TemplateManager.Instance.Init();
 
         Assert.Equal(stage, SortUtil.GetStageIdByLevelId(level));
