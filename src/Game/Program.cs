@@ -36,6 +36,13 @@ public static class Program
             return 0;
         }
 
+        // The screenshot is checked first: the data folder's check makes the folder.
+        if (options.Screenshot != null && OutputFile.Problem(options.Screenshot) is { } unwritable)
+        {
+            stderr.WriteLine($"Glintmere: --screenshot {options.Screenshot}: {unwritable}");
+            return 2;
+        }
+
         if (options.DataDir != null && DataFolder.Problem(options.DataDir) is { } unusable)
         {
             stderr.WriteLine($"Glintmere: --data-dir {options.DataDir}: {unusable}");
