@@ -24,6 +24,9 @@ public static class StringIds
     /// <summary>A record file cannot be read or written: what the player does now may not be kept.</summary>
     public const int ProgressNotSaved = 1010;
 
+    /// <summary>A level's preset is missing, unreadable or breaks the rules: the level does not start.</summary>
+    public const int LevelUnplayable = 1011;
+
     // The offers of a rewarded video, {0} the amount.
     public const int CashOffer = 2001;
     public const int PowerOffer = 2002;
