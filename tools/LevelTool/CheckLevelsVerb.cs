@@ -30,9 +30,10 @@ internal sealed class CheckLevelsVerb : ILevelToolVerb
         var archive = Path.Combine(args.Count == 1 ? args[0] : "content", "levelpresets");
         SortedDictionary<int, string> texts;
         List<string> stray;
+        List<int> tooLarge;
         try
         {
-            (texts, stray) = PresetArchive.Read(archive);
+            (texts, stray, tooLarge) = PresetArchive.Read(archive);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
@@ -43,10 +44,11 @@ internal sealed class CheckLevelsVerb : ILevelToolVerb
         var sw = Stopwatch.StartNew();
         var failures = new List<string>();
         failures.AddRange(stray.Select(s => $"stray entry '{s}'"));
-        var count = texts.Count == 0 ? 0 : texts.Keys.Max();
+        failures.AddRange(tooLarge.Select(n => $"level {n}: the preset is larger than {LevelReader.MaxPresetBytes} bytes, which the game refuses"));
+        var count = texts.Keys.Concat(tooLarge).DefaultIfEmpty(0).Max();
         for (var n = 1; n <= count; n++)
         {
-            if (!texts.ContainsKey(n))
+            if (!texts.ContainsKey(n) && !tooLarge.Contains(n))
             {
                 failures.Add($"level {n}: missing (levels must be numbered from 1 without gaps)");
             }
