@@ -128,6 +128,16 @@ internal sealed class CheckLevelsVerb : ILevelToolVerb
                 breathers.Average(r => r.Score), breathers.Count(r => r.Traps!.HasTrap)));
         }
 
+        if (good.MaxBy(r => r.Expanded) is { } largest)
+        {
+            stdout.WriteLine(string.Format(inv, "largest search: level {0} expanded {1} positions; solve's default budget (--max-expanded {2}) is {3:F0} times that",
+                largest.Level, largest.Expanded, SolveVerb.DefaultMaxExpanded, (double)SolveVerb.DefaultMaxExpanded / Math.Max(1, largest.Expanded)));
+            if (largest.Expanded > SolveVerb.DefaultMaxExpanded)
+            {
+                failures.Add($"level {largest.Level}: its search expands {largest.Expanded} positions, more than solve's default budget {SolveVerb.DefaultMaxExpanded}");
+            }
+        }
+
         foreach (var slow in good.OrderByDescending(r => r.Milliseconds).Take(3))
         {
             stdout.WriteLine(string.Format(inv, "slowest: level {0} in {1:F1} ms ({2} positions expanded, {3} heap entries re-sorted)", slow.Level, slow.Milliseconds, slow.Expanded, slow.Reheaped));
@@ -175,9 +185,9 @@ internal sealed class CheckLevelsVerb : ILevelToolVerb
 
         var problems = PresetValidator.FindShippingProblems(preset);
         var board = preset.BuildBoard();
-        if (board.Count > MaxTubes)
+        if (board.Count > BoardLimits.MaxTubes)
         {
-            problems.Add($"{board.Count} tubes, more than {MaxTubes}");
+            problems.Add($"{board.Count} tubes, more than {BoardLimits.MaxTubes}");
         }
 
         if (problems.Count > 0)
@@ -271,9 +281,6 @@ internal sealed class CheckLevelsVerb : ILevelToolVerb
 
         return result;
     }
-
-    /// <summary>Tubes a level may have before the extra tube: two columns of eight.</summary>
-    private const int MaxTubes = 16;
 
     private sealed class LevelReport(int level)
     {

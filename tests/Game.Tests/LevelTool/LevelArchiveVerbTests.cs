@@ -42,6 +42,7 @@ public sealed class LevelArchiveVerbTests : IDisposable
         Assert.Equal(string.Empty, stderr);
         Assert.Contains("2 levels, 2 valid and solved, 0 problems", stdout, StringComparison.Ordinal);
         Assert.Contains("slowest: level ", stdout, StringComparison.Ordinal);
+        Assert.Matches(@"largest search: level [12] expanded \d+ positions; solve's default budget \(--max-expanded 200000\) is \d+ times that", stdout);
     }
 
     [Theory]
