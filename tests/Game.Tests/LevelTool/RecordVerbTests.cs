@@ -66,6 +66,7 @@ public sealed class RecordVerbTests : IDisposable
         { ["decrypt", "x", "--settings"], Tool.BadInput },
         { ["decrypt", "x", "--bogus"], Tool.BadInput },
         { ["decrypt", "/dev/zero"], Tool.BadInput },
+        { ["decrypt", "/nonexistent/file.dat", "--settings", "/dev/zero"], Tool.BadInput },
     };
 
     [Fact]
