@@ -12,7 +12,8 @@ public sealed class LaunchOptions
                               ~/Library/Application Support on macOS)
           --headless          run without a window
           --frames N          quit after N frames
-          --screenshot FILE   save the last frame of --frames N to FILE (PNG; headless: approximate, text as boxes)
+          --screenshot FILE   save the last frame of --frames N to FILE (PNG; headless: approximate, text as boxes);
+                              its folder must exist
           --size WxH          window size in pixels (default: fits the screen)
           --gallery           show the engine gallery instead of the game
           --platform NAME     run as that distribution platform (Steam, AndroidCommon, TapTap, MiniGame,

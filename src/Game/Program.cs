@@ -36,6 +36,13 @@ public static class Program
             return 0;
         }
 
+        // The screenshot is checked first: the data folder's check makes the folder.
+        if (options.Screenshot != null && OutputFile.Problem(options.Screenshot) is { } unwritable)
+        {
+            stderr.WriteLine($"Glintmere: --screenshot {options.Screenshot}: {unwritable}");
+            return 2;
+        }
+
         if (options.DataDir != null && DataFolder.Problem(options.DataDir) is { } unusable)
         {
             stderr.WriteLine($"Glintmere: --data-dir {options.DataDir}: {unusable}");
@@ -43,6 +50,15 @@ public static class Program
         }
 
         using var world = GameWorld.Start();
+        return RunInWorld(options, stdout, stderr);
+    }
+
+    /// <summary>
+    /// The run of a parsed command line in the calling flow's world (which <see cref="Run(string[], TextWriter, TextWriter)"/>
+    /// makes; a test may bring its own, with its own content folder); returns the exit code.
+    /// </summary>
+    internal static int RunInWorld(LaunchOptions options, TextWriter stdout, TextWriter stderr)
+    {
         EngineLog.ConsoleWriter = stderr;
         if (options.DataDir != null)
         {
@@ -59,7 +75,7 @@ public static class Program
 
         try
         {
-            return Run(options, stdout);
+            return Run(options, stdout, stderr);
         }
         catch (InvalidOperationException ex)
         {
@@ -68,8 +84,11 @@ public static class Program
         }
     }
 
-    /// <summary>Builds the host and runs the requested scene; returns the process exit code.</summary>
-    internal static int Run(LaunchOptions options, TextWriter stdout)
+    /// <summary>
+    /// Builds the host and runs the requested scene; returns the process exit code: 1, with the problem on
+    /// <paramref name="stderr"/>, when the start-up stopped the run because the game cannot run.
+    /// </summary>
+    internal static int Run(LaunchOptions options, TextWriter stdout, TextWriter stderr)
     {
         IBackend backend = options.Headless
             ? new HeadlessBackend { WriteScreenshots = true }
@@ -111,6 +130,13 @@ public static class Program
         var watch = System.Diagnostics.Stopwatch.StartNew();
         var frames = host.Run(options.Frames, options.Screenshot);
         watch.Stop();
+        if (host.Failure is { } failure)
+        {
+            SortSolver.StopService();
+            stderr.WriteLine($"Glintmere: {failure}");
+            return 1;
+        }
+
         if (options.Screenshot != null && options.Headless && options.Frames > 0)
         {
             stdout.WriteLine($"Glintmere: headless screenshot (approximate: text as boxes) written to {options.Screenshot}.");

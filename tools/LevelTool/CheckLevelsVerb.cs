@@ -30,9 +30,10 @@ internal sealed class CheckLevelsVerb : ILevelToolVerb
         var archive = Path.Combine(args.Count == 1 ? args[0] : "content", "levelpresets");
         SortedDictionary<int, string> texts;
         List<string> stray;
+        List<int> tooLarge;
         try
         {
-            (texts, stray) = PresetArchive.Read(archive);
+            (texts, stray, tooLarge) = PresetArchive.Read(archive);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
@@ -43,10 +44,11 @@ internal sealed class CheckLevelsVerb : ILevelToolVerb
         var sw = Stopwatch.StartNew();
         var failures = new List<string>();
         failures.AddRange(stray.Select(s => $"stray entry '{s}'"));
-        var count = texts.Count == 0 ? 0 : texts.Keys.Max();
+        failures.AddRange(tooLarge.Select(n => $"level {n}: the preset is larger than {LevelReader.MaxPresetBytes} bytes, which the game refuses"));
+        var count = texts.Keys.Concat(tooLarge).DefaultIfEmpty(0).Max();
         for (var n = 1; n <= count; n++)
         {
-            if (!texts.ContainsKey(n))
+            if (!texts.ContainsKey(n) && !tooLarge.Contains(n))
             {
                 failures.Add($"level {n}: missing (levels must be numbered from 1 without gaps)");
             }
@@ -126,6 +128,16 @@ internal sealed class CheckLevelsVerb : ILevelToolVerb
                 breathers.Average(r => r.Score), breathers.Count(r => r.Traps!.HasTrap)));
         }
 
+        if (good.MaxBy(r => r.Expanded) is { } largest)
+        {
+            stdout.WriteLine(string.Format(inv, "largest search: level {0} expanded {1} positions; solve's default budget (--max-expanded {2}) is {3:F0} times that",
+                largest.Level, largest.Expanded, SolveVerb.DefaultMaxExpanded, (double)SolveVerb.DefaultMaxExpanded / Math.Max(1, largest.Expanded)));
+            if (largest.Expanded > SolveVerb.DefaultMaxExpanded)
+            {
+                failures.Add($"level {largest.Level}: its search expands {largest.Expanded} positions, more than solve's default budget {SolveVerb.DefaultMaxExpanded}");
+            }
+        }
+
         foreach (var slow in good.OrderByDescending(r => r.Milliseconds).Take(3))
         {
             stdout.WriteLine(string.Format(inv, "slowest: level {0} in {1:F1} ms ({2} positions expanded, {3} heap entries re-sorted)", slow.Level, slow.Milliseconds, slow.Expanded, slow.Reheaped));
@@ -173,9 +185,9 @@ internal sealed class CheckLevelsVerb : ILevelToolVerb
 
         var problems = PresetValidator.FindShippingProblems(preset);
         var board = preset.BuildBoard();
-        if (board.Count > MaxTubes)
+        if (board.Count > BoardLimits.MaxTubes)
         {
-            problems.Add($"{board.Count} tubes, more than {MaxTubes}");
+            problems.Add($"{board.Count} tubes, more than {BoardLimits.MaxTubes}");
         }
 
         if (problems.Count > 0)
@@ -269,9 +281,6 @@ internal sealed class CheckLevelsVerb : ILevelToolVerb
 
         return result;
     }
-
-    /// <summary>Tubes a level may have before the extra tube: two columns of eight.</summary>
-    private const int MaxTubes = 16;
 
     private sealed class LevelReport(int level)
     {

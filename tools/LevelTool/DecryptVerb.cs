@@ -1,9 +1,10 @@
 using System.Security.Cryptography;
+using Glintmere.Framework;
 using Kestrion.Data;
 
 namespace Glintmere.LevelTool;
 
-/// <summary>Prints the JSON inside a record file, decrypted with the game's storage cipher and settings.</summary>
+/// <summary>Prints the JSON inside a record file (at most 1 MB), decrypted with the game's storage cipher and settings.</summary>
 internal sealed class DecryptVerb : ILevelToolVerb
 {
     public string Name => "decrypt";
@@ -24,14 +25,20 @@ internal sealed class DecryptVerb : ILevelToolVerb
             return Program.BadInput;
         }
 
-        string text;
+        string? text;
         try
         {
-            text = File.ReadAllText(rest[0]);
+            text = BoundedRead.FileText(rest[0], ToolText.MaxInputBytes);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            stderr.WriteLine("error: cannot read " + rest[0] + ": " + ex.Message);
+            stderr.WriteLine(ToolText.OneLine("error: cannot read " + rest[0] + ": " + ex.Message));
+            return Program.BadInput;
+        }
+
+        if (text == null)
+        {
+            stderr.WriteLine(ToolText.OneLine($"error: {rest[0]} is larger than {ToolText.MaxInputBytes} bytes; a record file is far smaller"));
             return Program.BadInput;
         }
 
@@ -42,7 +49,7 @@ internal sealed class DecryptVerb : ILevelToolVerb
         }
         catch (Exception ex) when (ex is FormatException or CryptographicException or ArgumentException)
         {
-            stderr.WriteLine("error: " + rest[0] + " is not a record file under the configured key: " + ex.Message);
+            stderr.WriteLine(ToolText.OneLine("error: " + rest[0] + " is not a record file under the configured key: " + ex.Message));
             return 1;
         }
     }

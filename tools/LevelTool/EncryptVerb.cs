@@ -1,4 +1,5 @@
 using System.Text;
+using Glintmere.Framework;
 using Kestrion.Data;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
@@ -29,11 +30,17 @@ internal sealed class EncryptVerb : ILevelToolVerb
         string json;
         try
         {
-            json = File.ReadAllText(rest[0], Encoding.UTF8).Trim();
+            if (BoundedRead.FileText(rest[0], ToolText.MaxInputBytes) is not { } text)
+            {
+                stderr.WriteLine(ToolText.OneLine($"error: {rest[0]} is larger than {ToolText.MaxInputBytes} bytes; a record is far smaller"));
+                return Program.BadInput;
+            }
+
+            json = text.Trim();
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            stderr.WriteLine("error: cannot read " + rest[0] + ": " + ex.Message);
+            stderr.WriteLine(ToolText.OneLine("error: cannot read " + rest[0] + ": " + ex.Message));
             return Program.BadInput;
         }
 
@@ -47,7 +54,7 @@ internal sealed class EncryptVerb : ILevelToolVerb
         }
         catch (JsonReaderException ex)
         {
-            stderr.WriteLine("error: " + rest[0] + " is not valid JSON: " + ex.Message);
+            stderr.WriteLine(ToolText.OneLine("error: " + rest[0] + " is not valid JSON: " + ex.Message));
             return Program.BadInput;
         }
 
@@ -57,7 +64,7 @@ internal sealed class EncryptVerb : ILevelToolVerb
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or System.Security.Cryptography.CryptographicException)
         {
-            stderr.WriteLine("error: cannot write " + rest[1] + ": " + ex.Message);
+            stderr.WriteLine(ToolText.OneLine("error: cannot write " + rest[1] + ": " + ex.Message));
             return 1;
         }
 

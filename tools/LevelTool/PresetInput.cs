@@ -1,21 +1,31 @@
+using Glintmere.Framework;
 using Glintmere.Puzzle;
 
 namespace Glintmere.LevelTool;
 
-/// <summary>Reads one preset from a file or standard input ("-") and checks it against the rules.</summary>
+/// <summary>
+/// Reads one preset from a file or standard input ("-"), at most <see cref="ToolText.MaxInputBytes"/>, and
+/// checks it against the rules and the tool's board limits.
+/// </summary>
 internal static class PresetInput
 {
     /// <summary>The preset, or null with a one-line reason written to stderr.</summary>
     public static PresetBoard? Load(string file, TextReader stdin, TextWriter stderr)
     {
-        string text;
+        string? text;
         try
         {
-            text = file == "-" ? stdin.ReadToEnd() : File.ReadAllText(file);
+            text = file == "-" ? BoundedRead.Text(stdin, ToolText.MaxInputBytes) : BoundedRead.FileText(file, ToolText.MaxInputBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            stderr.WriteLine($"error: cannot read '{file}': {e.Message.ReplaceLineEndings(" ")}");
+            stderr.WriteLine(ToolText.OneLine($"error: cannot read '{file}': {e.Message}"));
+            return null;
+        }
+
+        if (text == null)
+        {
+            stderr.WriteLine(ToolText.OneLine($"error: {file}: larger than {ToolText.MaxInputBytes} {(file == "-" ? "characters" : "bytes")}; a preset is a few hundred"));
             return null;
         }
 
@@ -26,14 +36,15 @@ internal static class PresetInput
         }
         catch (PresetFormatException e)
         {
-            stderr.WriteLine($"error: {file}: {e.Message}");
+            stderr.WriteLine(ToolText.OneLine($"error: {file}: {e.Message}"));
             return null;
         }
 
         var problems = PresetValidator.FindRuleProblems(preset);
+        problems.AddRange(BoardLimits.Problems(preset));
         if (problems.Count > 0)
         {
-            stderr.WriteLine($"error: {file}: {string.Join("; ", problems)}");
+            stderr.WriteLine(ToolText.OneLine($"error: {file}: {PresetValidator.Summarize(problems)}"));
             return null;
         }
 

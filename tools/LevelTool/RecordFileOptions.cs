@@ -22,7 +22,7 @@ internal static class RecordFileOptions
                 var file = Path.GetFullPath(args[++i]);
                 if (!File.Exists(file))
                 {
-                    stderr.WriteLine("error: settings file not found: " + file);
+                    stderr.WriteLine(ToolText.OneLine("error: settings file not found: " + file));
                     return null;
                 }
 
@@ -30,7 +30,7 @@ internal static class RecordFileOptions
             }
             else if (args[i].StartsWith("--", StringComparison.Ordinal))
             {
-                stderr.WriteLine($"error: unexpected argument '{args[i]}'; usage: {usage}");
+                stderr.WriteLine(ToolText.OneLine($"error: unexpected argument '{args[i]}'; usage: {usage}"));
                 return null;
             }
             else

@@ -119,17 +119,30 @@ public sealed class EngineHost : IDisposable
         }
     }
 
+    /// <summary>Why the run cannot go on, as given to <see cref="Fail"/>; null while it can.</summary>
+    public string? Failure { get; private set; }
+
     /// <summary>
-    /// Runs until the window closes or, with <paramref name="maxFrames"/> above 0, that many frames have run;
-    /// saves <paramref name="screenshotPath"/> at the last frame. Sends application quit at the end.
-    /// Returns the number of frames run.
+    /// Ends the run because it cannot go on: <see cref="Run"/> runs no further frame, and whoever hosts reads
+    /// <paramref name="problem"/> in <see cref="Failure"/>. The first problem reported is the one kept.
+    /// </summary>
+    public void Fail(string problem)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(problem);
+        Failure ??= problem;
+    }
+
+    /// <summary>
+    /// Runs until the window closes, <see cref="Fail"/> is called or, with <paramref name="maxFrames"/> above 0,
+    /// that many frames have run; saves <paramref name="screenshotPath"/> at the last frame. Sends application
+    /// quit at the end. Returns the number of frames run.
     /// </summary>
     public long Run(long maxFrames = 0, string? screenshotPath = null)
     {
         Open();
         long frames = 0;
         var delta = 1.0 / Math.Max(1, Options.TargetFps);
-        while (!Backend.CloseRequested && (maxFrames <= 0 || frames < maxFrames))
+        while (Failure == null && !Backend.CloseRequested && (maxFrames <= 0 || frames < maxFrames))
         {
             frames++;
             if (maxFrames > 0 && frames == maxFrames)

@@ -165,34 +165,29 @@ public class LevelData : Storage
 
     /// <summary>
     /// Builds the board of <see cref="Level"/> from its preset and reports (level, success) before returning.
-    /// A missing or unreadable preset reports failure with an error line and leaves the record as it was.
+    /// A missing preset, or one that is too large, unreadable or breaks the rules of play
+    /// (<see cref="LevelReader.LoadPreset"/>), reports failure (with an error line unless it is missing) and
+    /// leaves the record as it was.
     /// </summary>
     public void LoadLevelJson(Action<int, bool> callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        var text = LevelReader.LoadLevelJson(Level);
-        if (text == null)
+        var preset = LevelReader.LoadPreset(Level, out var problem);
+        if (preset == null)
         {
-            callback(Level, false);
-            return;
-        }
+            if (problem != null)
+            {
+                FloorDebug.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, "关卡{0}预设无效: {1}", Level, problem));
+            }
 
-        PresetBoard preset;
-        try
-        {
-            preset = PresetBoard.Parse(text);
-        }
-        catch (PresetFormatException ex)
-        {
-            FloorDebug.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, "关卡{0}预设无效: {1}", Level, ex.Message));
             callback(Level, false);
             return;
         }
 
         LevelObject ??= new LevelSerializeObject();
-        LevelObject.tubes = preset.Tubes.Select(c => new TubeSerializeObject { colors = [.. c] }).ToArray();
+        LevelObject.tubes = preset.Board.Tubes.Select(c => new TubeSerializeObject { colors = [.. c] }).ToArray();
         GenerateLevelDataByPreset();
-        LevelMD5Hash = FloorUtils.GetMD5Hash(text);
+        LevelMD5Hash = FloorUtils.GetMD5Hash(preset.Text);
 
         // The fingerprint marks the saved level as resumable, so it must reach the file too.
         SaveLocked();

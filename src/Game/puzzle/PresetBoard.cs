@@ -105,6 +105,23 @@ public sealed class PresetBoard
     }
 
     /// <summary>
+    /// Reads a preset text as <see cref="Parse"/> does and checks it against the rules of play
+    /// (<see cref="PresetValidator.FindRuleProblems"/>): a preset that breaks one throws
+    /// <see cref="PresetFormatException"/> naming the first faults.
+    /// </summary>
+    public static PresetBoard ParsePlayable(string text)
+    {
+        var preset = Parse(text);
+        var problems = PresetValidator.FindRuleProblems(preset);
+        if (problems.Count > 0)
+        {
+            throw new PresetFormatException(PresetValidator.Summarize(problems));
+        }
+
+        return preset;
+    }
+
+    /// <summary>
     /// The board: non-empty tubes in preset order, then the empty ones; capacity 4, each tube's status by the
     /// board-wide rule (so a tube the preset already fills with all of one colour is complete, as the win
     /// rule and the solver need).

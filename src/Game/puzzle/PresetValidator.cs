@@ -78,6 +78,17 @@ public static class PresetValidator
         return problems;
     }
 
+    /// <summary>
+    /// The faults as one line: the first <paramref name="shown"/> joined by "; ", then how many more there
+    /// are, so that a preset with thousands of faults still gives a line one can read.
+    /// </summary>
+    public static string Summarize(IReadOnlyList<string> problems, int shown = 3)
+    {
+        ArgumentNullException.ThrowIfNull(problems);
+        var line = string.Join("; ", problems.Take(shown));
+        return problems.Count > shown ? Format("{0}; and {1} more", line, problems.Count - shown) : line;
+    }
+
     private static string Format(string format, params object[] args) =>
         string.Format(CultureInfo.InvariantCulture, format, args);
 }

@@ -44,6 +44,12 @@ public sealed class LevelSelectItem : Component
             return;
         }
 
+        // A level whose preset cannot be played says so and the level select stays: no power, no screen change.
+        if (Reached >= level && !GameManager.Instance.CanStartLevel(level))
+        {
+            return;
+        }
+
         if (DataMng.Instance.FloorData.power <= 0)
         {
             UIHelp.ShowTipId(StringIds.OutOfPower);

@@ -53,6 +53,16 @@ public sealed partial class SortSolver
     /// <summary>Waiting positions given a shorter path by the last search.</summary>
     public int ImprovedCount { get; private set; }
 
+    /// <summary>
+    /// Positions a search may expand (the start position included); 0, the default, for no bound. A search
+    /// that would expand one more stops without a path and sets <see cref="BudgetExhausted"/>; below the bound
+    /// the search and its result are those of an unbounded one.
+    /// </summary>
+    public int MaxExpanded { get; set; }
+
+    /// <summary>Whether the last search stopped at <see cref="MaxExpanded"/> (so "no path" is not "no solution").</summary>
+    public bool BudgetExhausted { get; private set; }
+
     /// <summary>Called after every expansion inside the search loop; lets tests act between expansions.</summary>
     internal Action? AfterExpansion { get; set; }
 
@@ -92,6 +102,7 @@ public sealed partial class SortSolver
         ExpandedCount = 0;
         DequeuedCount = 0;
         ImprovedCount = 0;
+        BudgetExhausted = false;
         work.ResetCodes();
         work.Load(newTubeList);
 
@@ -111,6 +122,12 @@ public sealed partial class SortSolver
                 }
 
                 return path;
+            }
+
+            if (MaxExpanded > 0 && ExpandedCount >= MaxExpanded)
+            {
+                BudgetExhausted = true;
+                return null;
             }
 
             Expand(item);

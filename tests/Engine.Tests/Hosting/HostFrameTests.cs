@@ -67,6 +67,36 @@ public class HostFrameTests
         Assert.Equal(7 / 60.0, f.Host.Clock.UnscaledTime, 6);
     }
 
+    private sealed class FailingComponent : Component
+    {
+        public EngineHost Host { get; set; } = null!;
+
+        public int Updates { get; private set; }
+
+        protected internal override void Update()
+        {
+            if (++Updates == 3)
+            {
+                Host.Fail("first problem");
+                Host.Fail("second problem");
+            }
+        }
+    }
+
+    [Fact]
+    public void A_failure_reported_in_a_frame_ends_the_run_after_that_frame_and_keeps_the_first_problem()
+    {
+        using var f = new HeadlessFixture();
+        var probe = f.Canvas.AddComponent<FailingComponent>();
+        probe.Host = f.Host;
+
+        Assert.Equal(3, f.Host.Run(100));
+
+        Assert.Equal(3, probe.Updates);
+        Assert.Equal("first problem", f.Host.Failure);
+        Assert.Equal(0, f.Host.Run(100));
+    }
+
     [Fact]
     public void Click_by_path_reaches_the_object()
     {

@@ -50,7 +50,34 @@ public sealed class ContentCheckTests
         { "the archive holds other levels than the stages", c => WriteArchive(c, 3), "archive holds 3" },
         { "a level uses more colours than there are ball pictures", c => WriteArchive(c, 500, wideLevel: 9), "Level_9.txt uses 17 colours" },
         { "a source literal needs a missing glyph", c => File.WriteAllText(Path.Combine(c.Src, "Toast.cs"), "class T { string s = \"龘\"; }"), "Toast.cs" },
+        { "a preset larger than the game reads", c => WriteArchive(c, 500, hugeLevel: 4), "Level_4.txt is larger than 1048576 bytes" },
+        { "the game settings are missing", c => File.Delete(c.PathOf(Settings)), "Config/GameSettings.json is missing" },
+        { "the game settings are cut short", c => c.Edit(Settings, t => t[..(t.Length / 2)]), "Config/GameSettings.json is not a JSON object (line " },
+        { "the game settings are an array", c => File.WriteAllText(c.PathOf(Settings), "[1, 2]"), "Config/GameSettings.json is not a JSON object" },
+        { "a record key one character short", c => c.Edit(Settings, t => t.Replace(TestSupport.TestWorld.Key, TestSupport.TestWorld.Key[..15], StringComparison.Ordinal)), "StorageKey must be 16 ASCII characters; it has 15 characters" },
+        { "a record IV with a character outside ASCII", c => c.Edit(Settings, t => t.Replace(TestSupport.TestWorld.Iv, TestSupport.TestWorld.Iv[..15] + "é", StringComparison.Ordinal)), "StorageIv must be 16 ASCII characters; it has 16 characters, some not ASCII" },
+        { "a record IV that is a number", c => c.Edit(Settings, t => t.Replace("\"" + TestSupport.TestWorld.Iv + "\"", TestSupport.TestWorld.Iv, StringComparison.Ordinal)), "StorageIv is missing or not a text" },
+        { "no record key", c => c.Edit(Settings, t => RemoveLine(t, "\"StorageKey\"")), "StorageKey is missing or not a text" },
+        { "a settings member of the wrong type", c => c.Edit(Settings, t => t.Replace("\"NtpPort\": 123", "\"NtpPort\": \"x\"", StringComparison.Ordinal)), "the value of NtpPort is not of the type" },
     };
+
+    [Fact]
+    public void Faults_of_the_game_settings_never_quote_their_values()
+    {
+        using var copy = ShippedContent.Copy();
+        copy.Edit(Settings, t => t
+            .Replace(TestSupport.TestWorld.Key, TestSupport.TestWorld.Key + "x", StringComparison.Ordinal)
+            .Replace(TestSupport.TestWorld.Iv, "\u00e9" + TestSupport.TestWorld.Iv, StringComparison.Ordinal)
+            .Replace("\"NtpPort\": 123", "\"NtpPort\": \"kelp415\"", StringComparison.Ordinal));
+
+        var report = new ContentChecker(copy.Content, copy.Docs, copy.Src).Run();
+
+        var settings = report.Failures.Where(f => f.Contains("GameSettings.json", StringComparison.Ordinal)).ToList();
+        Assert.Equal(3, settings.Count);
+        Assert.All(settings, f => Assert.DoesNotContain(TestSupport.TestWorld.Key[..8], f, StringComparison.Ordinal));
+        Assert.All(settings, f => Assert.DoesNotContain(TestSupport.TestWorld.Iv[..8], f, StringComparison.Ordinal));
+        Assert.All(settings, f => Assert.DoesNotContain("kelp415", f, StringComparison.Ordinal));
+    }
 
     [Theory]
     [MemberData(nameof(Damages))]
@@ -116,6 +143,7 @@ public sealed class ContentCheckTests
 
     private const string Strings = "Data/Template/StringTemplate.json";
     private const string Stages = "Data/Template/StageTemplate.json";
+    private const string Settings = "Config/GameSettings.json";
 
     private static void AddString(ShippedContent c, int id, string zh, string en) =>
         c.Edit(Strings, t => t.Replace("  ]\n}", $",\n    {{\"id\": {id}, \"strchinese\": \"{zh}\", \"strenglish\": \"{en}\"}}\n  ]\n}}", StringComparison.Ordinal));
@@ -137,10 +165,10 @@ public sealed class ContentCheckTests
     }
 
     /// <summary>
-    /// An archive of two-colour presets; level wideLevel, if given, uses 17 colours, and level unsolvableLevel
-    /// has no empty tube, so no move at all.
+    /// An archive of two-colour presets; level wideLevel, if given, uses 17 colours, level unsolvableLevel
+    /// has no empty tube, so no move at all, and level hugeLevel is followed by 2 MB of spaces.
     /// </summary>
-    private static void WriteArchive(ShippedContent c, int levels, int wideLevel = 0, int unsolvableLevel = 0)
+    private static void WriteArchive(ShippedContent c, int levels, int wideLevel = 0, int unsolvableLevel = 0, int hugeLevel = 0)
     {
         File.Delete(c.PathOf("levelpresets"));
         using var zip = ZipFile.Open(c.PathOf("levelpresets"), ZipArchiveMode.Create);
@@ -150,6 +178,10 @@ public sealed class ContentCheckTests
             var tubes = Enumerable.Range(1, colours).Select(k => $"{{\"colors\":[{k},{k % colours + 1},{k},{k % colours + 1}]}}");
             using var w = new StreamWriter(zip.CreateEntry($"Assets/Res/LevelPresets/Reserve/Level_{n}.txt").Open());
             w.Write("{\"tubes\":[" + string.Join(",", tubes) + (n == unsolvableLevel ? "]}" : ",{\"colors\":[]}]}"));
+            if (n == hugeLevel)
+            {
+                w.Write(new string(' ', 2 << 20));
+            }
         }
     }
 }

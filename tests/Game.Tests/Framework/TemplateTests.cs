@@ -102,6 +102,32 @@ public sealed class TemplateTests : IDisposable
     }
 
     [Theory]
+    [InlineData("StageTemplate", "{\"rows\":[{", "cannot be read: Unexpected end")]
+    [InlineData("StringTemplate", "{\"rows\":[{\"id\":\"x\"}]}", "cannot be read: Could not convert string to integer")]
+    [InlineData("StageTemplate", "", "cannot be read: no \"rows\" array")]
+    [InlineData("StringTemplate", "{\"row\":[]}", "cannot be read: no \"rows\" array")]
+    [InlineData("StageTemplate", null, "is missing")]
+    [InlineData("StringTemplate", null, "is missing")]
+    public void A_missing_or_unreadable_table_stops_loading_with_one_line_naming_its_file(string table, string? text, string fault)
+    {
+        var file = Path.Combine(world.ContentPath, "Data", "Template", table + ".json");
+        if (text == null)
+        {
+            File.Delete(file);
+        }
+        else
+        {
+            File.WriteAllText(file, text);
+        }
+
+        var ex = Assert.Throws<InvalidDataException>(() => TemplateManager.Instance.Init());
+
+        Assert.StartsWith(file + " ", ex.Message, StringComparison.Ordinal);
+        Assert.Contains(fault, ex.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', ex.Message);
+    }
+
+    [Theory]
     [InlineData("Chinese", "金币不足")]
     [InlineData("Chinese (Simplified)", "金币不足")]
     [InlineData("English", "Not enough cash")]

@@ -131,6 +131,64 @@ public sealed class GameFlowTests : IDisposable
         Assert.Equal("Well done! Every level is cleared", tip.ShowingItems.Single().ShowMsgText.Text);
     }
 
+    private const string FiveBallTube = "{\"tubes\":[{\"colors\":[1,1,2,2,1]},{\"colors\":[2,2,1]},{\"colors\":[]}]}";
+    private const string Colour99 = "{\"tubes\":[{\"colors\":[99,99,99,99]},{\"colors\":[]}]}";
+
+    /// <summary>Ships levels 1-3 and a level 4 of <paramref name="text"/> (null: a sound preset past the size bound), then relaunches.</summary>
+    private void WithLevel4(string? text)
+    {
+        File.Delete(Path.Combine(shell.World.ContentPath, LevelReader.ArchiveName));
+        PresetArchive.Write(shell.World.ContentPath, new Dictionary<int, string>
+        {
+            [1] = Preset, [2] = Preset, [3] = Preset, [4] = text ?? Preset + new string(' ', LevelReader.MaxPresetBytes),
+        });
+        shell.Restart();
+    }
+
+    private string ShownToast() => ((TipUI)Ui(UIName.TipUI)!).ShowingItems.Single().ShowMsgText.Text;
+
+    [Theory]
+    [InlineData("{\"tubes\":[{\"colors\":[1,2")]
+    [InlineData(FiveBallTube)]
+    [InlineData(Colour99)]
+    [InlineData(null)]
+    public void Starting_a_level_whose_preset_cannot_be_played_takes_no_power_and_leaves_the_level_in_play(string? text)
+    {
+        WithLevel4(text);
+        Restart(2);
+        Data.LevelData.MoveTubeBall(new SortMoveCmd(0, 2, 2));
+        var board = Data.LevelData.BoardKey();
+        var power = Data.FloorData.power;
+        var gameUi = Ui(UIName.GameUI);
+
+        Restart(4);
+
+        Assert.Equal(power, Data.FloorData.power);
+        Assert.Equal((2, board, true), (Data.LevelData.Level, Data.LevelData.BoardKey(), Gm.IsGaming));
+        Assert.Same(gameUi, Ui(UIName.GameUI));
+        Assert.False(gameUi!.IsClosing);
+        Assert.Equal("This level's data is damaged, so it cannot be started", ShownToast());
+        Assert.Contains(shell.World.Errors, e => e.Contains("关卡4", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Next_into_a_level_whose_preset_breaks_the_rules_returns_to_the_main_screen_with_a_toast_and_takes_no_power()
+    {
+        WithLevel4(FiveBallTube);
+        Restart(3);
+        Gm.FinishGame().Forget();
+        var power = Data.FloorData.power;
+
+        Gm.NextLevel().Forget();
+        shell.Run(1.5);
+
+        Assert.Equal(power, Data.FloorData.power);
+        Assert.False(Gm.IsGaming);
+        Assert.Null(Ui(UIName.GameUI));
+        Assert.NotNull(Ui(UIName.MainUI));
+        Assert.Equal("This level's data is damaged, so it cannot be started", ShownToast());
+    }
+
     [Fact]
     public void A_level_without_a_preset_opens_no_game_screen()
     {

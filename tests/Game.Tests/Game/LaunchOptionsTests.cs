@@ -1,3 +1,5 @@
+using Glintmere.Game.Tests.TestSupport;
+
 namespace Glintmere.Game.Tests.Game;
 
 public class LaunchOptionsTests
@@ -58,6 +60,85 @@ public class LaunchOptionsTests
 
         var line = Assert.Single(error.ToString().TrimEnd().Split('\n'));
         Assert.Contains(reason, line, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("missing folder")]
+    [InlineData("folder")]
+    [InlineData("/proc/shot.png")]
+    public void A_screenshot_path_that_cannot_be_written_is_refused_in_one_line_before_the_run(string where)
+    {
+        var scratch = Directory.CreateTempSubdirectory("glintmere-shot-").FullName;
+        try
+        {
+            var path = where switch
+            {
+                "missing folder" => Path.Combine(scratch, "absent", "shot.png"),
+                "folder" => scratch,
+                _ => where,
+            };
+            var dataDir = Path.Combine(scratch, "data");
+            using var error = new StringWriter();
+
+            Assert.Equal(2, Program.Run(["--headless", "--frames", "2", "--screenshot", path, "--data-dir", dataDir], TextWriter.Null, error));
+
+            var line = Assert.Single(error.ToString().TrimEnd().Split('\n'));
+            Assert.StartsWith("Glintmere: --screenshot " + path + ": ", line, StringComparison.Ordinal);
+            Assert.False(Directory.Exists(Path.Combine(scratch, "absent")));
+            Assert.False(Directory.Exists(dataDir), "the run started");
+        }
+        finally
+        {
+            Directory.Delete(scratch, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_screenshot_into_an_existing_folder_is_written()
+    {
+        var scratch = Directory.CreateTempSubdirectory("glintmere-shot-").FullName;
+        try
+        {
+            var path = Path.Combine(scratch, "shot.png");
+
+            Assert.Equal(0, Program.Run(["--headless", "--frames", "2", "--screenshot", path, "--data-dir", Path.Combine(scratch, "data")], TextWriter.Null, TextWriter.Null));
+
+            Assert.True(new FileInfo(path).Length > 0);
+            Assert.Equal(["data", "shot.png"], Directory.GetFileSystemEntries(scratch).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(scratch, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData("StageTemplate", "{\"rows\":[{", "cannot be read: Unexpected end")]
+    [InlineData("StringTemplate", null, "is missing")]
+    public async Task A_broken_table_ends_a_run_without_a_frame_count_with_one_line_and_exit_code_1(string table, string? text, string fault)
+    {
+        using var game = new GameHost();
+        var file = Path.Combine(game.World.ContentPath, "Data", "Template", table + ".json");
+        if (text == null)
+        {
+            File.Delete(file);
+        }
+        else
+        {
+            File.WriteAllText(file, text);
+        }
+
+        using var output = new StringWriter();
+        using var error = new StringWriter();
+        var options = LaunchOptions.Parse(["--headless"], out _)!;
+
+        var run = Task.Run(() => Program.RunInWorld(options, output, error));
+
+        Assert.Same(run, await Task.WhenAny(run, Task.Delay(TimeSpan.FromSeconds(60))));
+        Assert.Equal(1, await run);
+        var line = Assert.Single(error.ToString().TrimEnd().Split('\n'));
+        Assert.Equal("Glintmere: " + file + " " + fault, line[..("Glintmere: " + file + " " + fault).Length]);
+        Assert.Empty(output.ToString());
     }
 
     [Fact]

@@ -58,6 +58,33 @@ public sealed class StartUpTests : IDisposable
         Assert.Empty(shell.World.Errors);
     }
 
+    [Theory]
+    [InlineData("StageTemplate", "{\"rows\":[{", "cannot be read")]
+    [InlineData("StringTemplate", "{\"rows\":[{", "cannot be read")]
+    [InlineData("StageTemplate", null, "is missing")]
+    [InlineData("StringTemplate", null, "is missing")]
+    public void A_broken_table_ends_the_start_up_and_the_host_stops_the_run_with_the_problem(string table, string? text, string fault)
+    {
+        var file = Path.Combine(shell.World.ContentPath, "Data", "Template", table + ".json");
+        if (text == null)
+        {
+            File.Delete(file);
+        }
+        else
+        {
+            File.WriteAllText(file, text);
+        }
+
+        shell.Boot();
+
+        Assert.Equal(["LoadPlatformInfo", "Templates"], shell.Start!.StepsRun);
+        Assert.StartsWith(file + " " + fault, shell.Host.Failure, StringComparison.Ordinal);
+        Assert.Empty(UIManager.Instance.GetStackUINames());
+        Assert.Empty(shell.World.Errors);
+        Assert.False(File.Exists(shell.World.FilePath("FloorData")));
+        Assert.Equal(0, shell.Host.Run(100));
+    }
+
     [Fact]
     public void Play_on_the_start_screen_closes_it_and_opens_the_main_screen_with_its_click_sound()
     {

@@ -22,8 +22,9 @@ public sealed class LevelArchiveVerbTests : IDisposable
         PresetArchive.Write(b, [Good1, Good2]);
 
         Assert.Equal(File.ReadAllBytes(a), File.ReadAllBytes(b));
-        var (levels, stray) = PresetArchive.Read(a);
+        var (levels, stray, tooLarge) = PresetArchive.Read(a);
         Assert.Empty(stray);
+        Assert.Empty(tooLarge);
         Assert.Equal([Good1, Good2], levels.Values);
         using var zip = ZipFile.OpenRead(a);
         Assert.Equal(["Assets/Res/LevelPresets/Reserve/Level_1.txt", "Assets/Res/LevelPresets/Reserve/Level_2.txt"],
@@ -41,6 +42,7 @@ public sealed class LevelArchiveVerbTests : IDisposable
         Assert.Equal(string.Empty, stderr);
         Assert.Contains("2 levels, 2 valid and solved, 0 problems", stdout, StringComparison.Ordinal);
         Assert.Contains("slowest: level ", stdout, StringComparison.Ordinal);
+        Assert.Matches(@"largest search: level [12] expanded \d+ positions; solve's default budget \(--max-expanded 200000\) is \d+ times that", stdout);
     }
 
     [Theory]
@@ -97,6 +99,25 @@ public sealed class LevelArchiveVerbTests : IDisposable
 
         Assert.Equal(1, code);
         Assert.Contains(expected, stderr, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Check_refuses_a_preset_larger_than_the_game_reads_without_reading_it_whole()
+    {
+        var path = Path.Combine(folder, "levelpresets");
+        using (var zip = ZipFile.Open(path, ZipArchiveMode.Create))
+        {
+            Add(zip, PresetArchive.EntryName(1), Good1);
+            Add(zip, PresetArchive.EntryName(2), Good2 + new string(' ', 64 << 20));
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var (code, _, stderr) = Run("check-levels", folder);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(1, code);
+        Assert.Equal(["error: level 2: the preset is larger than 1048576 bytes, which the game refuses"], stderr.TrimEnd().Split('\n'));
+        Assert.True(allocated < 64L << 20, $"allocated {allocated} bytes");
     }
 
     [Fact]

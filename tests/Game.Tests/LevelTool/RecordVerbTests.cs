@@ -65,7 +65,23 @@ public sealed class RecordVerbTests : IDisposable
         { ["encrypt", "only-one"], Tool.BadInput },
         { ["decrypt", "x", "--settings"], Tool.BadInput },
         { ["decrypt", "x", "--bogus"], Tool.BadInput },
+        { ["decrypt", "/dev/zero"], Tool.BadInput },
+        { ["decrypt", "/nonexistent/file.dat", "--settings", "/dev/zero"], Tool.BadInput },
     };
+
+    [Fact]
+    public void A_file_larger_than_any_record_is_refused_in_one_line_without_reading_it_whole()
+    {
+        var file = Path.Combine(world.Root, "huge.dat");
+        File.WriteAllText(file, new string('A', 32 << 20));
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Equal(Tool.BadInput, Run("decrypt", file));
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal($"error: {file} is larger than 1048576 bytes; a record file is far smaller", stderr.ToString().TrimEnd());
+        Assert.True(allocated < 16L << 20, $"allocated {allocated} bytes");
+    }
 
     [Theory]
     [MemberData(nameof(BadCommands))]

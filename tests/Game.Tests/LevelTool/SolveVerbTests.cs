@@ -94,11 +94,87 @@ public sealed class SolveVerbTests
         Assert.Contains(expected, line, StringComparison.Ordinal);
     }
 
+    /// <summary>Boards beyond the tool's limits, and inputs beyond its size bound.</summary>
+    public static TheoryData<string, string> TooLarge => new()
+    {
+        { """{"tubes":[{"colors":[2,5,2,5]},{"colors":[5,2,5,2]}""" + string.Concat(Enumerable.Repeat(""",{"colors":[]}""", 15)) + "]}", "17 tubes, more than 16" },
+        { Preset(Enumerable.Range(0, 63).Select(t => Enumerable.Range(0, 4).Select(k => ((t * 4) + k) % 63 + 1)).Append([]).Append([])), "65 tubes, more than 16; 63 colours, more than 16" },
+        { TwoColours + new string(' ', 1 << 20), "larger than 1048576 characters" },
+    };
+
+    [Theory]
+    [MemberData(nameof(TooLarge))]
+    public void Boards_beyond_the_limits_and_inputs_beyond_the_bound_exit_2_with_one_line(string preset, string expected)
+    {
+        var (code, stdout, stderr) = Run(preset, "solve", "-");
+
+        Assert.Equal(2, code);
+        Assert.Equal(string.Empty, stdout);
+        var line = Assert.Single(stderr.TrimEnd().Split('\n'));
+        Assert.Contains(expected, line, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Input_up_to_the_bound_is_read()
+    {
+        Assert.Equal(0, Run(TwoColours + new string(' ', (1 << 20) - TwoColours.Length), "solve", "-").Code);
+    }
+
+    [Fact]
+    public void An_endless_file_is_refused_after_reading_the_bound()
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var (code, _, stderr) = Run(string.Empty, "solve", "/dev/zero");
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(2, code);
+        Assert.Equal("error: /dev/zero: larger than 1048576 bytes; a preset is a few hundred", stderr.TrimEnd());
+        Assert.True(allocated < 16L << 20, $"allocated {allocated} bytes");
+    }
+
+    [Theory]
+    [InlineData("3000 faulty tubes", 3000, 0)]
+    [InlineData("a path of 20000 characters", 0, 20000)]
+    public void A_long_error_is_cut_to_one_short_line(string what, int faultyTubes, int pathLength)
+    {
+        var preset = Preset(Enumerable.Repeat(new[] { 1, 2, 3, 4, 5 }, faultyTubes));
+        var (code, _, stderr) = pathLength > 0
+            ? Run(string.Empty, "solve", "/no/such/" + new string('x', pathLength))
+            : Run(preset, "solve", "-");
+
+        Assert.Equal(2, code);
+        var line = Assert.Single(stderr.TrimEnd().Split('\n'));
+        Assert.True(line.Length <= 300, $"{what}: {line.Length} characters");
+        Assert.StartsWith("error: ", line, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_budget_of_positions_changes_nothing_when_it_suffices_and_ends_with_exit_3_when_it_runs_out()
+    {
+        var (_, unbounded, _) = Run(Hard, "solve", "-", "--json");
+        var expanded = (int)JObject.Parse(unbounded)["expanded"]!;
+        Assert.True(expanded > 10, $"the fixture should need a real search, not {expanded} positions");
+
+        var (enough, withBudget, _) = Run(Hard, "solve", "-", "--json", "--max-expanded", expanded.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var (spent, stdout, stderr) = Run(Hard, "solve", "-", "--max-expanded", (expanded - 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+        Assert.Equal(0, enough);
+        Assert.Equal(JObject.Parse(unbounded)["moves"]!.ToString(), JObject.Parse(withBudget)["moves"]!.ToString());
+        Assert.Equal(3, spent);
+        Assert.Equal(string.Empty, stdout);
+        var line = Assert.Single(stderr.TrimEnd().Split('\n'));
+        Assert.StartsWith($"error: -: gave up after expanding {expanded - 1} positions in ", line, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("solve")]
     [InlineData("solve", "a.json", "b.json")]
     [InlineData("solve", "-", "--yaml")]
     [InlineData("solve", "/no/such/preset.json")]
+    [InlineData("solve", "-", "--max-expanded")]
+    [InlineData("solve", "-", "--max-expanded", "0")]
+    [InlineData("solve", "-", "--max-expanded", "-5")]
+    [InlineData("solve", "-", "--max-expanded", "many")]
     public void Bad_command_line_or_missing_file_exits_2(params string[] args)
     {
         var (code, _, stderr) = Run(TwoColours, args);
@@ -106,6 +182,12 @@ public sealed class SolveVerbTests
         Assert.Equal(2, code);
         Assert.Single(stderr.TrimEnd().Split('\n'));
     }
+
+    // Five colours, one empty tube: a search of some hundred positions.
+    private const string Hard = """{"tubes":[{"colors":[1,2,3,4]},{"colors":[5,1,2,3]},{"colors":[4,5,1,2]},{"colors":[3,4,5,1]},{"colors":[2,3,4,5]},{"colors":[]},{"colors":[]}]}""";
+
+    private static string Preset(IEnumerable<IEnumerable<int>> tubes) =>
+        "{\"tubes\":[" + string.Join(",", tubes.Select(t => "{\"colors\":[" + string.Join(",", t) + "]}")) + "]}";
 
     private static (int Code, string Stdout, string Stderr) Run(string stdin, params string[] args)
     {

@@ -9,7 +9,7 @@ namespace Glintmere.Game.Tests.Puzzle;
 public sealed class LevelLoadingTests : IDisposable
 {
     private const string Mixed = "{\"tubes\":[{\"colors\":[2,5,2,5]},{\"colors\":[]},{\"colors\":[5,2,5,2]},{\"colors\":[]}]}";
-    private const string EmptyFirst = "{\"tubes\":[{\"colors\":[]},{\"colors\":[7,3,12]},{\"colors\":[12,7,3,3]}],\"note\":\"x\"}";
+    private const string EmptyFirst = "{\"tubes\":[{\"colors\":[]},{\"colors\":[7,3,12,7]},{\"colors\":[12,7,3,3]},{\"colors\":[12,3,7,12]}],\"note\":\"x\"}";
 
     private readonly TestWorld world = new();
     private readonly List<(int Level, bool Success)> reports = [];
@@ -52,7 +52,7 @@ public sealed class LevelLoadingTests : IDisposable
 
         Load(12);
 
-        Assert.Equal(["7,3,12", "12,7,3,3", ""], Level.TubeList!.Select(Boards.Describe));
+        Assert.Equal(["7,3,12,7", "12,7,3,3", "12,3,7,12", ""], Level.TubeList!.Select(Boards.Describe));
         Assert.Equal(new Dictionary<int, int> { [7] = 1, [3] = 2, [12] = 3 }, Level.ColorsMap);
     }
 
@@ -119,7 +119,12 @@ public sealed class LevelLoadingTests : IDisposable
     [InlineData("{\"tubes\":{}}", "wrong type")]
     [InlineData("{\"tubes\":[{\"colors\":[\"1\"]}]}", "wrong type")]
     [InlineData("[1,2]", "wrong type")]
-    public void Unreadable_preset_reports_failure_with_an_error_line_and_leaves_the_level_set(string text, string problem)
+    [InlineData("{\"tubes\":[{\"colors\":[1,1,2,2,1]},{\"colors\":[2,2,1]},{\"colors\":[]}]}", "tube 0 holds 5 balls, more than 4")]
+    [InlineData("{\"tubes\":[{\"colors\":[99,99,99,99]},{\"colors\":[]}]}", "tube 0 has colour id 99, outside 1-63")]
+    [InlineData("{\"tubes\":[{\"colors\":[0,0,0,0]},{\"colors\":[]}]}", "colour id 0, outside 1-63")]
+    [InlineData("{\"tubes\":[{\"colors\":[1,2,1,2]},{\"colors\":[2,1,2]},{\"colors\":[]}]}", "colour 1 occurs 3 time(s), not 4")]
+    [InlineData("{\"tubes\":[{\"colors\":[1,1,1,1]},{\"colors\":[1,1,1,1]},{\"colors\":[]}]}", "colour 1 occurs 8 time(s), not 4")]
+    public void Unreadable_or_rule_breaking_preset_reports_failure_with_an_error_line_and_leaves_the_level_set(string text, string problem)
     {
         Archive((5, text));
         Level.LevelMD5Hash = "kept";
@@ -132,6 +137,61 @@ public sealed class LevelLoadingTests : IDisposable
         var error = Assert.Single(world.Errors);
         Assert.Contains("关卡5", error, StringComparison.Ordinal);
         Assert.Contains(problem, error, StringComparison.Ordinal);
+        Assert.Equal(string.Empty, LevelReader.GetLevelMD5Hash(5));
+    }
+
+    [Fact]
+    public void A_preset_with_thousands_of_faults_is_named_in_one_short_line()
+    {
+        Archive((5, "{\"tubes\":[" + string.Join(",", Enumerable.Repeat("{\"colors\":[1,2,3,4,5]}", 2000)) + "]}"));
+
+        Load(5);
+
+        var error = Assert.Single(world.Errors);
+        Assert.Contains("tube 0 holds 5 balls, more than 4; tube 1 holds 5 balls", error, StringComparison.Ordinal);
+        Assert.Contains("more", error, StringComparison.Ordinal);
+        Assert.True(error.Length < 300, error);
+    }
+
+    // Padding after the object is JSON whitespace, so only the size decides.
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void A_preset_up_to_the_size_bound_loads_and_a_larger_one_is_refused(int overBound, bool loads)
+    {
+        Archive((6, Mixed + new string(' ', LevelReader.MaxPresetBytes - Mixed.Length + overBound)));
+
+        Load(6);
+
+        Assert.Equal([(6, loads)], reports);
+        Assert.Equal(loads ? 4 : 0, Level.TubeCount());
+        if (!loads)
+        {
+            Assert.Contains("larger than 1048576 bytes", Assert.Single(world.Errors), StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void A_huge_preset_is_refused_reading_no_more_than_the_bound()
+    {
+        var path = Path.Combine(world.ContentPath, LevelReader.ArchiveName);
+        using (var zip = System.IO.Compression.ZipFile.Open(path, System.IO.Compression.ZipArchiveMode.Create))
+        {
+            using var stream = zip.CreateEntry(LevelReader.EntryPath(7)).Open();
+            stream.Write(System.Text.Encoding.UTF8.GetBytes(Mixed));
+            var spaces = System.Text.Encoding.ASCII.GetBytes(new string(' ', 1 << 20));
+            for (var i = 0; i < 64; i++)
+            {
+                stream.Write(spaces);
+            }
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Load(7);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal([(7, false)], reports);
+        Assert.True(allocated < 16L << 20, $"allocated {allocated} bytes to refuse a 64 MB preset");
     }
 
     [Fact]
@@ -174,6 +234,7 @@ public sealed class LevelLoadingTests : IDisposable
         File.WriteAllText(Path.Combine(folder, "StageTemplate.json"), """
             {"rows":[{"id":1,"startLevel":1,"endLevel":20},{"id":3,"startLevel":21,"endLevel":40},{"id":5,"startLevel":41,"endLevel":80}]}
             """);
+        File.WriteAllText(Path.Combine(folder, "StringTemplate.json"), "{\"rows\":[]}");
         TemplateManager.Instance.Init();
 
         Assert.Equal(stage, SortUtil.GetStageIdByLevelId(level));

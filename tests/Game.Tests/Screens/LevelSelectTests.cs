@@ -102,6 +102,33 @@ public sealed class LevelSelectTests : IDisposable
         Assert.False(GameManager.Instance.IsGaming);
     }
 
+    [Theory]
+    [InlineData("{\"tubes\":[{\"colors\":[1,2")]
+    [InlineData("{\"tubes\":[{\"colors\":[1,1,2,2,1]},{\"colors\":[2,2,1]},{\"colors\":[]}]}")]
+    public void A_level_whose_preset_cannot_be_played_shows_a_toast_takes_no_power_and_the_level_select_stays(string broken)
+    {
+        File.Delete(Path.Combine(game.World.ContentPath, Glintmere.Puzzle.LevelReader.ArchiveName));
+        TestSupport.PresetArchive.Write(game.World.ContentPath, new Dictionary<int, string>
+        {
+            [1] = "{\"tubes\":[{\"colors\":[1,1,2,2]},{\"colors\":[2,2,1,1]},{\"colors\":[]}]}",
+            [2] = broken,
+        });
+        game.WithStages((1, 31)).OpenMain();
+        game.Data.LevelStatusData.Level = 5;
+        var ui = game.OpenLevelSelect(1);
+        var power = game.Data.FloorData.power;
+
+        game.Tap(ui.itemsList[1][1].button);
+        game.Run(0.6);
+
+        Assert.Equal(power, game.Data.FloorData.power);
+        Assert.False(GameManager.Instance.IsGaming);
+        Assert.Equal([UIName.MainUI, UIName.LevelSelectUI, UIName.TipUI], game.Stack);
+        Assert.True(ui.GameObject.ActiveInHierarchy);
+        var tip = (TipUI)UIManager.Instance.GetUIByName(UIName.TipUI)!;
+        Assert.Equal("This level's data is damaged, so it cannot be started", tip.ShowingItems.Single().ShowMsgText.Text);
+    }
+
     [Fact]
     public void Opens_on_the_page_of_the_furthest_unlocked_level_of_its_stage()
     {

@@ -36,6 +36,38 @@ public sealed class SolverPropertyTests
     }
 
     [Fact]
+    public void A_budget_that_suffices_changes_nothing_and_one_position_less_stops_the_search_at_the_start()
+    {
+        var bounded = 0;
+        Board.Sample(board =>
+        {
+            var free = new SortSolver();
+            var path = free.Solve(board);
+            if (path == null || free.ExpandedCount < 2)
+            {
+                return;
+            }
+
+            var enough = new SortSolver { MaxExpanded = free.ExpandedCount };
+            Assert.Equal(Describe(path), Describe(enough.Solve(board)));
+            Assert.Equal((free.ExpandedCount, free.DequeuedCount, false), (enough.ExpandedCount, enough.DequeuedCount, enough.BudgetExhausted));
+
+            var start = SortHelper.EquivalentString(board, false);
+            var working = SortUtil.DeepCopyByBinary(board);
+            var short1 = new SortSolver { MaxExpanded = free.ExpandedCount - 1 };
+            Assert.Null(short1.GetTubeSolutionAStar(working));
+            Assert.Equal((free.ExpandedCount - 1, true), (short1.ExpandedCount, short1.BudgetExhausted));
+            Assert.Equal(start, SortHelper.EquivalentString(working, false));
+            bounded++;
+        }, iter: 100);
+
+        Assert.True(bounded > 30, $"only {bounded} boards needed a search");
+    }
+
+    private static string Describe(List<SortMoveCmd>? path) =>
+        path == null ? "none" : string.Join(" ", path.Select(m => $"{m.origin}>{m.target}x{m.moveCount}"));
+
+    [Fact]
     public void A_move_and_its_reverse_restore_the_unsorted_key()
     {
         Gen.Select(Board, Gen.Int[0, 100], Gen.Int[0, 100]).Sample((board, a, b) =>

@@ -2,7 +2,9 @@ using System.Globalization;
 using System.IO.Compression;
 using System.Text;
 using System.Text.RegularExpressions;
+using Glintmere.Framework;
 using Glintmere.LevelTool.Audio;
+using Glintmere.Puzzle;
 using Newtonsoft.Json.Linq;
 using SkiaSharp;
 
@@ -10,7 +12,8 @@ namespace Glintmere.LevelTool.Content;
 
 /// <summary>
 /// Validates a content folder: string and stage tables (with every string id the code names), the sprites
-/// and ids that the content documentation lists, the font against every text, the audio files and the platform configuration.
+/// and ids that the content documentation lists, the font against every text, the audio files, the platform
+/// configuration and the game settings (whose values are secrets: a failure names the member, never its value).
 /// </summary>
 internal sealed partial class ContentChecker(string contentDir, string? docsPath, string? sourceDir)
 {
@@ -28,6 +31,7 @@ internal sealed partial class ContentChecker(string contentDir, string? docsPath
         CheckFont();
         CheckAudio();
         CheckPlatformInfo();
+        CheckGameSettings();
         return report;
     }
 
@@ -341,8 +345,14 @@ internal sealed partial class ContentChecker(string contentDir, string? docsPath
         {
             try
             {
-                using var reader = new StreamReader(entry.Open());
-                var tubes = JObject.Parse(reader.ReadToEnd())["tubes"] as JArray ?? [];
+                using var stream = entry.Open();
+                if ((entry.Length > LevelReader.MaxPresetBytes ? null : BoundedRead.Text(stream, LevelReader.MaxPresetBytes)) is not { } text)
+                {
+                    report.Fail("stages", $"{entry.FullName} is larger than {LevelReader.MaxPresetBytes} bytes, which the game refuses");
+                    continue;
+                }
+
+                var tubes = JObject.Parse(text)["tubes"] as JArray ?? [];
                 int colours = tubes.SelectMany(t => t["colors"] as JArray ?? []).Select(c => (int)c).Distinct().Count();
                 if (colours > most)
                 {
@@ -350,9 +360,9 @@ internal sealed partial class ContentChecker(string contentDir, string? docsPath
                     widest = entry.Name;
                 }
             }
-            catch (Exception e) when (e is Newtonsoft.Json.JsonException or InvalidCastException or FormatException or ArgumentException)
+            catch (Exception e) when (e is Newtonsoft.Json.JsonException or InvalidCastException or FormatException or ArgumentException or IOException or InvalidDataException)
             {
-                report.Fail("stages", $"{entry.FullName} is not a readable preset: {e.Message}");
+                report.Fail("stages", $"{entry.FullName} is not a readable preset: {e.Message.ReplaceLineEndings(" ")}");
             }
         }
 
@@ -588,4 +598,79 @@ internal sealed partial class ContentChecker(string contentDir, string? docsPath
             report.Fail(area, $"Config/PlatformInfo.json is not valid JSON: {e.Message}");
         }
     }
+
+    /// <summary>
+    /// The game settings the records need: the file, a JSON object whose members have the types the game reads,
+    /// and a record cipher key and IV of 16 ASCII characters each. Values are never quoted.
+    /// </summary>
+    private void CheckGameSettings()
+    {
+        const string area = "config";
+        const string relative = "Config/" + GameSettings.FileName;
+        string path = InContent(relative);
+        if (!File.Exists(path))
+        {
+            report.Fail(area, $"{relative} is missing; the game cannot read or write its records without it");
+            return;
+        }
+
+        JObject json;
+        try
+        {
+            if (BoundedRead.FileText(path, MaxSettingsBytes) is not { } text)
+            {
+                report.Fail(area, $"{relative} is larger than {MaxSettingsBytes} bytes");
+                return;
+            }
+
+            json = JObject.Parse(text);
+        }
+        catch (Newtonsoft.Json.JsonReaderException e)
+        {
+            report.Fail(area, $"{relative} is not a JSON object (line {e.LineNumber}, position {e.LinePosition})");
+            return;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            report.Fail(area, $"{relative} cannot be read: {e.Message.ReplaceLineEndings(" ")}");
+            return;
+        }
+
+        try
+        {
+            using var reader = json.CreateReader();
+            Newtonsoft.Json.JsonSerializer.CreateDefault().Populate(reader, new GameSettings());
+        }
+        catch (Newtonsoft.Json.JsonException e)
+        {
+            var member = e switch
+            {
+                Newtonsoft.Json.JsonSerializationException s => s.Path,
+                Newtonsoft.Json.JsonReaderException r => r.Path,
+                _ => null,
+            };
+            report.Fail(area, $"{relative}: the value of {member ?? "a member"} is not of the type the game reads");
+        }
+
+        foreach (string name in new[] { nameof(GameSettings.StorageKey), nameof(GameSettings.StorageIv) })
+        {
+            var token = json[name];
+            if (token?.Type != JTokenType.String)
+            {
+                report.Fail(area, $"{relative}: {name} is missing or not a text; it must be {CipherTextLength} ASCII characters");
+                continue;
+            }
+
+            string value = (string)token!;
+            if (value.Length != CipherTextLength || value.Any(c => c > 0x7F))
+            {
+                report.Fail(area, $"{relative}: {name} must be {CipherTextLength} ASCII characters; it has {value.Length} characters{(value.Any(c => c > 0x7F) ? ", some not ASCII" : "")}");
+            }
+        }
+    }
+
+    /// <summary>Characters of the record cipher's key and IV: the 16 bytes of AES-128.</summary>
+    private const int CipherTextLength = 16;
+
+    private const int MaxSettingsBytes = 1 << 20;
 }

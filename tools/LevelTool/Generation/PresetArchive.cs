@@ -1,5 +1,7 @@
 using System.IO.Compression;
 using System.Text;
+using Glintmere.Framework;
+using Glintmere.Puzzle;
 
 namespace Glintmere.LevelTool.Generation;
 
@@ -40,11 +42,15 @@ internal static class PresetArchive
         File.WriteAllBytes(path, memory.ToArray());
     }
 
-    /// <summary>Every level entry of the archive by level number; other entries are listed as stray.</summary>
-    public static (SortedDictionary<int, string> Levels, List<string> Stray) Read(string path)
+    /// <summary>
+    /// Every level entry of the archive by level number; other entries are listed as stray, and levels whose
+    /// preset is larger than the game reads (<see cref="LevelReader.MaxPresetBytes"/>) as too large, unread.
+    /// </summary>
+    public static (SortedDictionary<int, string> Levels, List<string> Stray, List<int> TooLarge) Read(string path)
     {
         var levels = new SortedDictionary<int, string>();
         var stray = new List<string>();
+        var tooLarge = new List<int>();
         using var zip = ZipFile.OpenRead(path);
         foreach (var entry in zip.Entries)
         {
@@ -54,8 +60,15 @@ internal static class PresetArchive
                     System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n)
                 && EntryName(n) == name)
             {
-                using var reader = new StreamReader(entry.Open(), Encoding.UTF8);
-                levels[n] = reader.ReadToEnd();
+                using var stream = entry.Open();
+                if ((entry.Length > LevelReader.MaxPresetBytes ? null : BoundedRead.Text(stream, LevelReader.MaxPresetBytes)) is { } text)
+                {
+                    levels[n] = text;
+                }
+                else
+                {
+                    tooLarge.Add(n);
+                }
             }
             else
             {
@@ -63,6 +76,6 @@ internal static class PresetArchive
             }
         }
 
-        return (levels, stray);
+        return (levels, stray, tooLarge);
     }
 }

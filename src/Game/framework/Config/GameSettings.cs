@@ -16,6 +16,9 @@ public sealed class GameSettings
 {
     public const string FileName = "GameSettings.json";
 
+    /// <summary>The largest settings file read, in bytes.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
     // The members a player's file may not change.
     private static readonly string[] CipherMembers = [nameof(StorageKey), nameof(StorageIv)];
 
@@ -122,10 +125,13 @@ public sealed class GameSettings
 
         try
         {
-            var obj = JObject.Parse(File.ReadAllText(file));
+            // A settings file is a few hundred bytes; a larger one (or a device that never ends) is not read whole.
+            var text = BoundedRead.FileText(file, MaxFileBytes)
+                ?? throw new InvalidDataException("the file is larger than " + MaxFileBytes + " bytes");
+            var obj = JObject.Parse(text);
             into.Merge(obj, new JsonMergeSettings { MergeArrayHandling = MergeArrayHandling.Replace });
         }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or InvalidDataException)
         {
             EngineLog.Error("GameSettings: cannot read " + file + ": " + ex.Message);
         }

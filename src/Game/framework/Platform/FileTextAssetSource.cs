@@ -32,6 +32,21 @@ public sealed class FileTextAssetSource : ITextAssetSource
         return null;
     }
 
+    /// <summary>The asset's file when it exists, else the .json file it would be.</summary>
+    public string Locate(string path)
+    {
+        foreach (var ext in Extensions)
+        {
+            var file = Path.Combine(Root, path + ext);
+            if (File.Exists(file))
+            {
+                return file;
+            }
+        }
+
+        return Path.Combine(Root, path + Extensions[0]);
+    }
+
     public IReadOnlyList<KeyValuePair<string, string>> LoadAllText(string folder)
     {
         var dir = Path.Combine(Root, folder);

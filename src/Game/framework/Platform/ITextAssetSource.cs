@@ -8,4 +8,7 @@ public interface ITextAssetSource
 
     /// <summary>Every text asset directly inside the folder, as (name without extension, text), ordered by name.</summary>
     IReadOnlyList<KeyValuePair<string, string>> LoadAllText(string folder);
+
+    /// <summary>Where the asset at <paramref name="path"/> is kept, or would be, for messages that name it.</summary>
+    string Locate(string path) => path;
 }

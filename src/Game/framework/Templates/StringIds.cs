@@ -24,6 +24,8 @@ public static class StringIds
     /// <summary>A record file cannot be read or written: what the player does now may not be kept.</summary>
     public const int ProgressNotSaved = 1010;
 
+    /// <summary>A level's preset is missing, unreadable or breaks the rules: the level does not start.</summary>
+    public const int LevelUnplayable = 1011;
     // Gift-code results.
     public const int GiftCodeRedeemed = 1020;
     public const int GiftCodeAlreadyRedeemed = 1021;

@@ -4,8 +4,10 @@ namespace Glintmere.Framework;
 
 /// <summary>
 /// Loads the template tables from the text assets under "Data/Template/" once at start-up. An asset's name
-/// up to its first "." names its table class. An asset of no known class is skipped with an error line; a
-/// second table of one class, or a table that cannot be read, stops start-up with an exception.
+/// up to its first "." names its table class. An asset of no known class is skipped with an error line. A
+/// table that is missing or cannot be read, or a second table of one class, throws
+/// <see cref="InvalidDataException"/> whose message is one line naming the file and the fault: the game
+/// cannot run without its tables.
 /// </summary>
 public sealed class TemplateManager
 {
@@ -38,7 +40,18 @@ public sealed class TemplateManager
 
     private void LoadAllTempls()
     {
-        foreach (var (name, text) in PlatformServices.TextAssets.LoadAllText(Folder))
+        var assets = PlatformServices.TextAssets;
+        IReadOnlyList<KeyValuePair<string, string>> texts;
+        try
+        {
+            texts = assets.LoadAllText(Folder);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new InvalidDataException(assets.Locate(Folder) + " cannot be read: " + OneLine(ex.Message), ex);
+        }
+
+        foreach (var (name, text) in texts)
         {
             var dot = name.IndexOf('.', StringComparison.Ordinal);
             var className = dot < 0 ? name : name[..dot];
@@ -48,10 +61,11 @@ public sealed class TemplateManager
                 continue;
             }
 
+            var file = assets.Locate(Folder + "/" + name);
             var table = make();
             if (temps.ContainsKey(table.GetType()))
             {
-                throw new InvalidDataException("a second " + className + " table: " + name);
+                throw new InvalidDataException(file + " is a second " + className + " table");
             }
 
             try
@@ -66,14 +80,24 @@ public sealed class TemplateManager
                         break;
                 }
             }
-            catch (Newtonsoft.Json.JsonException ex)
+            catch (Exception ex) when (ex is Newtonsoft.Json.JsonException or InvalidDataException)
             {
-                throw new InvalidDataException("template table " + name + " cannot be read: " + ex.Message, ex);
+                throw new InvalidDataException(file + " cannot be read: " + OneLine(ex.Message), ex);
             }
 
             temps.Add(table.GetType(), table);
         }
 
+        foreach (var name in Known.Keys)
+        {
+            if (!temps.Keys.Any(t => t.Name == name))
+            {
+                throw new InvalidDataException(assets.Locate(Folder + "/" + name) + " is missing");
+            }
+        }
+
         FloorDebug.Log("【导表】加载完成！ " + temps.Count);
     }
+
+    private static string OneLine(string message) => message.ReplaceLineEndings(" ").Trim();
 }

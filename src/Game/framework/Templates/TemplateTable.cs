@@ -21,12 +21,19 @@ public abstract class TemplateTable<TRow>
 
     public void Reset() => Version++;
 
-    /// <summary>Reads {"rows":[...]}; rows are ordered by id (stable) so lookups can bisect.</summary>
+    /// <summary>
+    /// Reads {"rows":[...]}; rows are ordered by id (stable) so lookups can bisect. Throws a JSON exception for
+    /// text that is not JSON of that shape, <see cref="InvalidDataException"/> when it holds no "rows" array.
+    /// </summary>
     internal void LoadJson(string json)
     {
-        var file = JsonConvert.DeserializeObject<RowsFile>(json)
-            ?? throw new InvalidDataException("the table text is null");
-        rows = (file.rows ?? []).Where(r => r != null).OrderBy(r => r.id).ToArray();
+        var file = JsonConvert.DeserializeObject<RowsFile>(json);
+        if (file?.rows == null)
+        {
+            throw new InvalidDataException("no \"rows\" array");
+        }
+
+        rows = file.rows.Where(r => r != null).OrderBy(r => r.id).ToArray();
     }
 
     protected TRow? Find(int id)

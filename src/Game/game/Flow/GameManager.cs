@@ -100,21 +100,30 @@ public sealed class GameManager : Component
         }
     }
 
-    /// <summary>Builds level <paramref name="levelId"/> (-1: the player's current level) from its preset; refused while playing.</summary>
-    public void StartGameByLevel(int levelId)
+    /// <summary>
+    /// Builds level <paramref name="levelId"/> (-1: the player's current level) from its preset and opens the
+    /// game screen; answers whether it did. Refused while playing, and, before anything of the level state
+    /// changes, when the level's preset cannot be played (<see cref="LevelReader.LoadPreset"/>).
+    /// </summary>
+    public bool StartGameByLevel(int levelId)
     {
         if (IsGaming)
         {
-            return;
+            return false;
         }
 
-        IsShowingTip = false;
-        finished = false;
         if (levelId == -1)
         {
             levelId = Data.LevelStatusData.Level;
         }
 
+        if (!IsPlayable(levelId))
+        {
+            return false;
+        }
+
+        IsShowingTip = false;
+        finished = false;
         var level = Data.LevelData;
         if (levelId != level.Level)
         {
@@ -129,6 +138,7 @@ public sealed class GameManager : Component
         FloorDebug.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "准备进入{0}关卡", levelId));
         level.LoadLevelJson(OnLoadLevel);
         Data.LevelStatData.UpdateStartData();
+        return IsGaming;
     }
 
     public void OnLoadLevel(int level, bool success)
@@ -145,7 +155,26 @@ public sealed class GameManager : Component
         UIHelp.Open(UIName.GameUI);
     }
 
-    /// <summary>Closes the game screen if open, starts <paramref name="level"/> (-1: the level held) and takes one power.</summary>
+    /// <summary>
+    /// Whether level <paramref name="levelId"/> can be started: its preset is there, readable and within the
+    /// rules. When it cannot, the player is told with a toast and nothing else changes.
+    /// </summary>
+    public bool CanStartLevel(int levelId)
+    {
+        if (IsPlayable(levelId))
+        {
+            return true;
+        }
+
+        UIHelp.ShowTipId(StringIds.LevelUnplayable);
+        return false;
+    }
+
+    /// <summary>
+    /// Closes the game screen if open, starts <paramref name="level"/> (-1: the level held) and takes one power.
+    /// A level whose preset cannot be played is refused first, with a toast: the screens, the level state and
+    /// the power stay as they were.
+    /// </summary>
     public async Task RestartGame(int level)
     {
         if (level == -1)
@@ -153,29 +182,44 @@ public sealed class GameManager : Component
             level = Data.LevelData.Level;
         }
 
+        if (!CanStartLevel(level))
+        {
+            return;
+        }
+
         IsGaming = false;
         await CloseGameUI();
         Data.LevelData.ResetAddTubeState();
-        StartGameByLevel(level);
+        if (!StartGameByLevel(level))
+        {
+            return;
+        }
+
         Data.FloorData.ReducePower(1);
         AudioMng.Instance.PlayMusic("Game");
     }
 
     /// <summary>
-    /// Starts the player's current level. When that level has no preset (every shipped level is cleared) the
-    /// player goes back to the main screen with a toast instead, and no power is taken.
+    /// Starts the player's current level. When that level has no preset (every shipped level is cleared), or
+    /// its preset cannot be played, the player goes back to the main screen with a toast that says which
+    /// instead, and no power is taken.
     /// </summary>
     public async Task NextLevel()
     {
         var next = Data.LevelStatusData.Level;
-        if (LevelReader.LoadLevelJson(next) == null)
+        var missing = !LevelReader.HasLevel(next);
+        if (missing || !IsPlayable(next))
         {
-            FloorDebug.Warning(string.Format(System.Globalization.CultureInfo.InvariantCulture, "关卡{0}不存在，所有关卡已通关", next));
+            if (missing)
+            {
+                FloorDebug.Warning(string.Format(System.Globalization.CultureInfo.InvariantCulture, "关卡{0}不存在，所有关卡已通关", next));
+            }
+
             IsGaming = false;
             await CloseGameUI();
             UIHelp.Open(UIName.MainUI);
             AudioMng.Instance.PlayMusic("Main");
-            UIHelp.ShowTipId(StringIds.AllLevelsCleared);
+            UIHelp.ShowTipId(missing ? StringIds.AllLevelsCleared : StringIds.LevelUnplayable);
             return;
         }
 
@@ -340,6 +384,18 @@ public sealed class GameManager : Component
     }
 
     protected override void OnApplicationQuit() => NTPLocalTime.Instance.SessionEnd();
+
+    /// <summary>Whether the level's preset can be played; a preset that cannot is logged with its fault.</summary>
+    private static bool IsPlayable(int levelId)
+    {
+        if (LevelReader.LoadPreset(levelId, out var problem) != null)
+        {
+            return true;
+        }
+
+        FloorDebug.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, "加载关卡数据失败: 关卡{0}: {1}", levelId, problem ?? "没有预设"));
+        return false;
+    }
 
     private static async Task CloseGameUI()
     {

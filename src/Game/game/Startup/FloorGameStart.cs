@@ -2,6 +2,7 @@ using System.Globalization;
 using Glintmere.Data;
 using Glintmere.DevTools;
 using Glintmere.Engine.Async;
+using Glintmere.Engine.Hosting;
 using Glintmere.Engine.Scene;
 using Glintmere.Framework;
 using Glintmere.Services;
@@ -14,7 +15,9 @@ namespace Glintmere.Game;
 /// string tables (which create and load the records); first-launch defaults; in debug builds the log file,
 /// the console and the GM window; the platform line in the log; platform services; audio folders (and the stored audio
 /// settings); the game flow's <see cref="GameManager.AppStart"/>. Then, when the network is reachable, the
-/// clock is anchored to the time server on a worker thread, never blocking a frame.
+/// clock is anchored to the time server on a worker thread, never blocking a frame. A template table that is
+/// missing or unreadable ends the start-up there: the game cannot run without it, so the problem (one line
+/// naming the file) goes to the host, which stops the run (<see cref="EngineHost.Fail"/>).
 /// </summary>
 public sealed class FloorGameStart : Component
 {
@@ -40,11 +43,20 @@ public sealed class FloorGameStart : Component
     private void RunStartUp()
     {
         Step("LoadPlatformInfo", AppConfig.LoadPlatformInfo);
-        Step("Templates", () =>
+        try
         {
-            TemplateManager.Instance.Init();
-            StringManager.Instance.Init();
-        });
+            Step("Templates", () =>
+            {
+                TemplateManager.Instance.Init();
+                StringManager.Instance.Init();
+            });
+        }
+        catch (InvalidDataException ex) when (EngineHost.Current is { } host)
+        {
+            host.Fail(ex.Message);
+            return;
+        }
+
         Step("SetDefault", () => DataMngHelp.SetDefault());
         GMTools.isOpenDebug = false;
         if (AppConfig.isDebug)
