@@ -17,8 +17,11 @@ public sealed class DeadEndJob
 
     public string Key { get; }
 
-    /// <summary>What the search found; null while it runs, and for ever once cancelled.</summary>
-    public DeadEndVerdict? Verdict => verdict < 0 ? null : (DeadEndVerdict)verdict;
+    /// <summary>
+    /// What the search found; null while it runs, and for ever once cancelled, even when the worker had
+    /// decided just before (the position it was asked about is no longer the one in play).
+    /// </summary>
+    public DeadEndVerdict? Verdict => verdict < 0 || IsCancelled ? null : (DeadEndVerdict)verdict;
 
     public bool IsCancelled => cancel.IsCancellationRequested;
 
