@@ -13,7 +13,7 @@ namespace Glintmere.DevTools;
 /// The debug ("GM") window of debug builds, drawn with the host's immediate-mode GUI above everything: a
 /// "GM" button opens a window whose three fields set the ad-free counter, the chest progress and the
 /// furthest unlocked level straight in the records (they reach storage with the records' next save).
-/// Releasing the G key shows or hides the button. Main thread only.
+/// Releasing the G key shows or hides the button, unless the G was typed into a text field. Main thread only.
 /// </summary>
 public sealed class GMTools : Component
 {
@@ -43,6 +43,7 @@ public sealed class GMTools : Component
 
     private EngineHost? host;
     private bool gWasDown;
+    private bool gCounts;
     private bool windowPlaced;
 
     /// <summary>In a debug build, creates the "GMTools" object (kept across scene loads) with this component; otherwise null.</summary>
@@ -130,11 +131,23 @@ public sealed class GMTools : Component
             return;
         }
 
-        // A key that went down and up within one frame counts as released too.
-        var down = input.IsKeyDown(KeyboardKey.G);
-        if ((gWasDown || input.IsKeyPressed(KeyboardKey.G)) && !down)
+        // A G typed into a text field is text, not the shortcut: it counts only when it went down and came
+        // up with no field taking the keyboard. A key that went down and up within one frame counts as released too.
+        var pressed = input.IsKeyPressed(KeyboardKey.G);
+        if (pressed)
         {
-            isOpenDebug = !isOpenDebug;
+            gCounts = !TextFieldFocused();
+        }
+
+        var down = input.IsKeyDown(KeyboardKey.G);
+        if ((gWasDown || pressed) && !down)
+        {
+            if (gCounts && !TextFieldFocused())
+            {
+                isOpenDebug = !isOpenDebug;
+            }
+
+            gCounts = false;
         }
 
         gWasDown = down;
@@ -164,6 +177,8 @@ public sealed class GMTools : Component
         y = MathF.Min(y, screen.Y - height - Margin);
         return new RectF(x, y, width, height);
     }
+
+    private bool TextFieldFocused() => (host ?? EngineHost.Current) is { IsTextFieldFocused: true };
 
     private static bool TryWhole(string text, out int value) =>
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);

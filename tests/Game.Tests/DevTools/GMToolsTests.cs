@@ -4,6 +4,7 @@ using Glintmere.DevTools;
 using Glintmere.Engine.Scene;
 using Glintmere.Game.Tests.TestSupport;
 using Kestrion.NativeSDK;
+using Kestrion.UI;
 using VorlicFramework.Console;
 using KeyboardKey = Raylib_cs.KeyboardKey;
 
@@ -98,6 +99,58 @@ public sealed class GMToolsTests : IDisposable
         shell.Frames(2);
         Assert.True(GMTools.isOpenDebug);
         Assert.True(GmDrawn);
+    }
+
+    [Theory]
+    [InlineData("GM level field")]
+    [InlineData("gift code field")]
+    [InlineData("console search")]
+    public void Keys_typed_into_a_focused_field_are_text_not_shortcuts(string field)
+    {
+        shell.Boot();
+        UIHelp.Open(UIName.GiftKeyUI);
+        shell.Run(1.0);
+        var gift = shell.Screen<Glintmere.Screens.GiftKeyUI>(UIName.GiftKeyUI);
+        var all = RuntimeConsole.instance!.consoleAll!;
+        Func<string> text;
+        switch (field)
+        {
+            case "GM level field":
+                Tap(GmButton);
+                Tap(LevelField);
+                text = () => Tools.level;
+                break;
+            case "gift code field":
+                shell.Tap(gift.input);
+                text = () => gift.input.Text;
+                break;
+            default:
+                RuntimeConsole.instance.ShowConsoleAll();
+                shell.Frames(2);
+                shell.Tap(all.searchInput!);
+                text = () => all.searchInput!.Text;
+                break;
+        }
+
+        var before = text();
+
+        // A real keyboard gives the key and its character in the same frame.
+        Backend.TapKey(KeyboardKey.G);
+        Backend.Type("g");
+        shell.Frames(2);
+        Backend.TapKey(KeyboardKey.Escape);
+        shell.Frames(2);
+
+        Assert.True(GMTools.isOpenDebug, "the G typed into the " + field + " switched the GM button");
+        Assert.Equal(UIName.GiftKeyUI, UIManager.Instance.GetTopUIName());
+        Assert.Equal(field == "GM level field" ? before : before + "g", text());
+
+        // Once the field lets go of the keyboard, the same keys are shortcuts again.
+        Backend.TapKey(KeyboardKey.Enter);
+        shell.Frames(1);
+        Backend.TapKey(KeyboardKey.G);
+        shell.Frames(2);
+        Assert.False(GMTools.isOpenDebug);
     }
 
     [Fact]
