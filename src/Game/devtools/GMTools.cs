@@ -12,7 +12,8 @@ namespace Glintmere.DevTools;
 /// <summary>
 /// The debug ("GM") window of debug builds, drawn with the host's immediate-mode GUI above everything: a
 /// "GM" button opens a window whose three fields set the ad-free counter, the chest progress and the
-/// furthest unlocked level straight in the records (they reach storage with the records' next save).
+/// furthest unlocked level straight in the records (they reach storage with the records' next save). Each
+/// opening fills the fields from the records, and a field the developer has not edited keeps following them.
 /// Releasing the G key shows or hides the button, unless the G was typed into a text field. Main thread only.
 /// </summary>
 public sealed class GMTools : Component
@@ -40,6 +41,12 @@ public sealed class GMTools : Component
     public string boxPercent = string.Empty;
 
     public System.Numerics.Vector2 scrollPosition;
+
+    // What each field was last filled with from the records: a field still showing it was not edited.
+    private string moneyShown = string.Empty;
+    private string levelShown = string.Empty;
+    private string boxPercentShown = string.Empty;
+    private bool windowShown;
 
     private EngineHost? host;
     private bool gWasDown;
@@ -77,6 +84,13 @@ public sealed class GMTools : Component
             isOpenGMWindow = !isOpenGMWindow;
         }
 
+        if (isOpenGMWindow && !windowShown)
+        {
+            // Every opening starts from the records as they are now, not as they were at the last opening.
+            FillFields();
+        }
+
+        windowShown = isOpenGMWindow;
         if (isOpenGMWindow)
         {
             if (!windowPlaced)
@@ -91,24 +105,30 @@ public sealed class GMTools : Component
         }
     }
 
-    /// <summary>Writes the three fields into the records, each read as a whole number; a field that is not one changes nothing.</summary>
+    /// <summary>
+    /// Writes the edited fields into the records, each read as a whole number; a field that is not one, or that
+    /// still shows what it was filled with, changes nothing (so a level won while the window was open stays won).
+    /// Then every field shows the records again.
+    /// </summary>
     public void SaveData()
     {
         var data = DataMng.Instance;
-        if (TryWhole(money, out var m))
+        if (money != moneyShown && TryWhole(money, out var m))
         {
             data.FloorData.adFreeCount = m;
         }
 
-        if (TryWhole(level, out var l))
+        if (level != levelShown && TryWhole(level, out var l))
         {
             data.LevelStatusData.Level = l;
         }
 
-        if (TryWhole(boxPercent, out var b))
+        if (boxPercent != boxPercentShown && TryWhole(boxPercent, out var b))
         {
             data.PlayerData.BoxPercent = b;
         }
+
+        FillFields();
     }
 
     protected override void OnEnable()
@@ -183,29 +203,41 @@ public sealed class GMTools : Component
     private static bool TryWhole(string text, out int value) =>
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
 
+    private static string MoneyNow => DataMng.Instance.FloorData.adFreeCount.ToString(CultureInfo.InvariantCulture);
+
+    private static string BoxPercentNow => DataMng.Instance.PlayerData.BoxPercent.ToString(CultureInfo.InvariantCulture);
+
+    private static string LevelNow => DataMng.Instance.LevelStatusData.Level.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>A field not edited since it was filled, or holding no whole number, shows the record as it is now.</summary>
+    private static string Follow(string text, ref string shown, string now)
+    {
+        if (text == shown || !TryWhole(text, out _))
+        {
+            shown = now;
+            return now;
+        }
+
+        return text;
+    }
+
+    private void FillFields()
+    {
+        money = moneyShown = MoneyNow;
+        boxPercent = boxPercentShown = BoxPercentNow;
+        level = levelShown = LevelNow;
+    }
+
     private void DrawGMWindow(ImmediateGui gui)
     {
-        var data = DataMng.Instance;
         gui.Label("资源:");
-        money = gui.TextField("money", money);
-        if (!TryWhole(money, out _))
-        {
-            money = data.FloorData.adFreeCount.ToString(CultureInfo.InvariantCulture);
-        }
+        money = Follow(gui.TextField("money", money), ref moneyShown, MoneyNow);
 
         gui.Label("宝箱进度:");
-        boxPercent = gui.TextField("boxPercent", boxPercent);
-        if (!TryWhole(boxPercent, out _))
-        {
-            boxPercent = data.PlayerData.BoxPercent.ToString(CultureInfo.InvariantCulture);
-        }
+        boxPercent = Follow(gui.TextField("boxPercent", boxPercent), ref boxPercentShown, BoxPercentNow);
 
         gui.Label("关卡:");
-        level = gui.TextField("level", level);
-        if (!TryWhole(level, out _))
-        {
-            level = data.LevelStatusData.Level.ToString(CultureInfo.InvariantCulture);
-        }
+        level = Follow(gui.TextField("level", level), ref levelShown, LevelNow);
 
         gui.Space(50f);
         if (gui.Button("保存"))

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Glintmere.Data;
 using Glintmere.DevTools;
+using Glintmere.Engine.Async;
 using Glintmere.Engine.Scene;
 using Glintmere.Game.Tests.TestSupport;
 using Kestrion.NativeSDK;
@@ -170,6 +171,46 @@ public sealed class GMToolsTests : IDisposable
         Tap(GmButton);
         Assert.False(Tools.isOpenGMWindow);
         Assert.DoesNotContain(Backend.Recorded, i => i.Text == "保存");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void After_a_won_level_the_GM_window_shows_the_new_level_and_saving_it_keeps_the_progress(bool openDuringPlay)
+    {
+        // Level 1 is won in three taps, each pouring to its automatic target.
+        const string level1 = "{\"tubes\":[{\"colors\":[1,1,2,2]},{\"colors\":[2,2,1,1]},{\"colors\":[]}]}";
+        shell.WithShipped("Textures");
+        PresetArchive.Write(shell.World.ContentPath, new Dictionary<int, string> { [1] = level1, [2] = level1 });
+        shell.Boot();
+        Tap(GmButton);
+        Assert.Equal("1", Tools.level);
+        if (!openDuringPlay)
+        {
+            Tap(GmButton);
+        }
+
+        GameManager.Instance.RestartGame(1).Forget();
+        shell.Run(2.5);
+        var board = shell.Screen<GameUI>(UIName.GameUI).tubeItemsMng;
+        foreach (var tube in new[] { 0, 1, 2 })
+        {
+            board.OnClickTube(new Kestrion.EventManager.TubeClickParams { index = tube });
+            shell.Run(1.0);
+        }
+
+        shell.Run(2.0);
+        Assert.Equal(UIName.LevelFinishUI, UIManager.Instance.GetTopUIName());
+        Assert.Equal(2, DataMng.Instance.LevelStatusData.Level);
+        if (!openDuringPlay)
+        {
+            Tap(GmButton);
+        }
+
+        Assert.Equal("2", Tools.level);
+        Tap(SaveButton);
+        Assert.Equal(2, DataMng.Instance.LevelStatusData.Level);
+        Assert.Equal("2", Tools.level);
     }
 
     public static TheoryData<string, float, float> Fields => new()
