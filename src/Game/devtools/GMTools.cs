@@ -21,7 +21,7 @@ public sealed class GMTools : Component
     public const string ObjectName = "GMTools";
     public const float FontSize = 40f;
 
-    /// <summary>Gap kept between the GM button and the console's top bar, and between the button, the window and the screen's edges.</summary>
+    /// <summary>Gap kept between the window where it first opens and the screen's edges and the GM button.</summary>
     public const float Margin = 16f;
 
     /// <summary>The GM button is drawn (per run); start-up sets it to the debug flag.</summary>
@@ -33,7 +33,7 @@ public sealed class GMTools : Component
 
     public bool isOpenGMWindow;
 
-    /// <summary>The window's rectangle in screen pixels; the first opening fits it on screen below the GM button (<see cref="PlaceWindow"/>).</summary>
+    /// <summary>The window's rectangle in screen pixels; the first opening fits it on screen above the GM button (<see cref="PlaceWindow"/>).</summary>
     public RectF rect = new(400, 200, 1000, 600);
 
     public string money = string.Empty;
@@ -174,27 +174,29 @@ public sealed class GMTools : Component
     }
 
     /// <summary>
-    /// The GM button: a tenth of the screen wide and a twentieth high, a tenth of the width from the left, and
-    /// a twentieth of the height from the top or, when that is higher, just below the log console's top bar,
-    /// so that it never covers the console's search box and filters (presses on it are kept from the scene).
+    /// The GM button: at the right end of the debug tools' band along the bottom (the room the console's
+    /// badge leaves it), inset like the badge, so it never covers a screen's controls or the console's rows.
     /// </summary>
     internal static RectF ButtonRect(System.Numerics.Vector2 screen)
     {
-        var consoleBar = RuntimeConsoleTemplate.TopBarHeight * screen.X / RuntimeConsoleTemplate.ReferenceWidth;
-        return new RectF(screen.X * 0.1f, MathF.Max(screen.Y * 0.05f, consoleBar + Margin), screen.X * 0.1f, screen.Y * 0.05f);
+        var scale = screen.X / RuntimeConsoleTemplate.ReferenceWidth;
+        var band = RuntimeConsoleTemplate.BandOnCanvas(screen.X);
+        var inset = RuntimeConsoleTemplate.BandInset * scale;
+        var width = (RuntimeConsoleTemplate.GmButtonRoom - (2f * RuntimeConsoleTemplate.BandInset)) * scale;
+        return new RectF(screen.X - inset - width, screen.Y - band + inset, width, band - (2f * inset));
     }
 
     /// <summary>
-    /// Where the window first opens: its own size (narrowed to the screen less the margins when wider), moved
-    /// left so that its right side stays a margin inside the screen, and down below the GM button.
+    /// Where the window first opens: its own size (narrowed to what the screen above the GM button leaves less
+    /// the margins), moved so that it stays a margin inside the screen's sides and top and above the button.
     /// </summary>
     internal static RectF PlaceWindow(RectF wanted, RectF button, System.Numerics.Vector2 screen)
     {
+        var bottom = button.Y - Margin;
         var width = MathF.Min(wanted.Width, screen.X - (2f * Margin));
-        var height = MathF.Min(wanted.Height, screen.Y - (button.Y + button.Height + (2f * Margin)));
+        var height = MathF.Min(wanted.Height, bottom - Margin);
         var x = Math.Clamp(wanted.X, Margin, screen.X - width - Margin);
-        var y = MathF.Max(wanted.Y, button.Y + button.Height + Margin);
-        y = MathF.Min(y, screen.Y - height - Margin);
+        var y = Math.Clamp(wanted.Y, Margin, bottom - height);
         return new RectF(x, y, width, height);
     }
 
