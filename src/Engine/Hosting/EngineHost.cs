@@ -80,6 +80,13 @@ public sealed class EngineHost : IDisposable
 
     public bool RemoveGui(Action<UI.ImmediateGui> callback) => guiCallbacks.Remove(callback);
 
+    /// <summary>
+    /// True while a text field takes the keyboard: the scene's focused input field, or a focused field of a
+    /// developer window drawn last frame. Keyboard shortcuts stand back meanwhile, so typed keys only type.
+    /// </summary>
+    public bool IsTextFieldFocused =>
+        Events.Selected?.GetComponent<UI.InputField>() is { IsFocused: true } || (guiCallbacks.Count > 0 && Gui.HasFocusedField);
+
     /// <summary>The last frame's draw items and raycast targets.</summary>
     public DrawList DrawList { get; } = new();
 

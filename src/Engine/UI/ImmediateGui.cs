@@ -24,6 +24,7 @@ public sealed class ImmediateGui
     private InputState? input;
     private string? activeId;
     private string? focusedField;
+    private bool focusedFieldDrawn;
     private string? draggingWindow;
     private bool windowDragsAnywhere;
     private bool pressOnControl;
@@ -47,6 +48,12 @@ public sealed class ImmediateGui
     public Color TextColor { get; set; } = Color.White;
 
     private float Row => FontSize * 1.6f;
+
+    /// <summary>
+    /// True when a text field drawn in the last frame has the keyboard. A focused field that a frame no longer
+    /// draws (its window closed) loses the focus.
+    /// </summary>
+    public bool HasFocusedField { get; private set; }
 
     /// <summary>True when a press at <paramref name="screen"/> belongs to a window drawn last frame.</summary>
     public bool Captures(Vector2 screen)
@@ -184,6 +191,7 @@ public sealed class ImmediateGui
 
         if (focusedField == key && input != null)
         {
+            focusedFieldDrawn = true;
             var current = text;
             if (input.HasTypedText)
             {
@@ -252,6 +260,13 @@ public sealed class ImmediateGui
 
         windowsLastFrame.Clear();
         windowsLastFrame.AddRange(windowsThisFrame);
+        if (!focusedFieldDrawn)
+        {
+            focusedField = null;
+        }
+
+        HasFocusedField = focusedField != null;
+        focusedFieldDrawn = false;
         list = null;
     }
 

@@ -137,6 +137,54 @@ public class ImmediateGuiTests
     }
 
     [Fact]
+    public void The_host_knows_a_text_field_has_the_keyboard_until_Enter_a_press_elsewhere_or_its_window_closes()
+    {
+        using var f = new HeadlessFixture();
+        var w = new DebugWindow();
+        var shown = true;
+        f.Host.AddGui(gui =>
+        {
+            if (shown)
+            {
+                w.Draw(gui);
+            }
+        });
+        f.Host.Step();
+        Assert.False(f.Host.IsTextFieldFocused);
+
+        void Focus()
+        {
+            f.Backend.Press(FieldPoint);
+            f.Backend.Release(FieldPoint);
+            f.Host.Step();
+            Assert.True(f.Host.IsTextFieldFocused);
+        }
+
+        Focus();
+        f.Backend.TapKey(KeyboardKey.Enter);
+        f.Host.Step();
+        Assert.False(f.Host.IsTextFieldFocused);
+
+        Focus();
+        f.Backend.Press(new Vector2(900, 900));
+        f.Backend.Release(new Vector2(900, 900));
+        f.Host.Step();
+        Assert.False(f.Host.IsTextFieldFocused);
+
+        // A window that is no longer drawn takes its field's focus with it, also when drawn again.
+        Focus();
+        shown = false;
+        f.Host.Step();
+        Assert.False(f.Host.IsTextFieldFocused);
+        shown = true;
+        f.Host.Step();
+        f.Backend.Type("5");
+        f.Host.Step();
+        Assert.False(f.Host.IsTextFieldFocused);
+        Assert.Equal("10", w.Field);
+    }
+
+    [Fact]
     public void A_button_outside_windows_clicks_and_keeps_its_press_from_the_scene()
     {
         using var f = new HeadlessFixture();

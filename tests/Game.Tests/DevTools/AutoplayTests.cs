@@ -30,4 +30,25 @@ public class AutoplayTests
         StorageHelp.Load(ref record);
         Assert.Equal(26, record.Level);
     }
+
+    [Fact]
+    public void A_debug_run_plays_from_the_first_level_through_the_twelfth_with_the_console_and_GM_button_on_screen()
+    {
+        using var world = new TestWorld();
+        AppPaths.ReadOnlyDataPath = ContentFiles.Shipped;
+        GameSettings.Current = GameSettings.Load(ContentFiles.Shipped, null);
+
+        var output = new StringWriter();
+        var code = Program.Run(["--headless", "--debug", "--autoplay", "12", "--data-dir", world.DataPath], output, TextWriter.Null);
+
+        var text = output.ToString();
+        Assert.True(code == 0, text);
+        for (var level = 1; level <= 12; level++)
+        {
+            Assert.Contains($"autoplay: level {level}:", text, StringComparison.Ordinal);
+        }
+
+        Assert.DoesNotContain("directly", text, StringComparison.Ordinal);
+        Assert.Contains(Directory.GetFiles(world.DataPath), f => Path.GetFileName(f).StartsWith("Log_", StringComparison.Ordinal));
+    }
 }

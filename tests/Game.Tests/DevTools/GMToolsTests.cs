@@ -1,9 +1,11 @@
 using System.Numerics;
 using Glintmere.Data;
 using Glintmere.DevTools;
+using Glintmere.Engine.Async;
 using Glintmere.Engine.Scene;
 using Glintmere.Game.Tests.TestSupport;
 using Kestrion.NativeSDK;
+using Kestrion.UI;
 using VorlicFramework.Console;
 using KeyboardKey = Raylib_cs.KeyboardKey;
 
@@ -100,6 +102,58 @@ public sealed class GMToolsTests : IDisposable
         Assert.True(GmDrawn);
     }
 
+    [Theory]
+    [InlineData("GM level field")]
+    [InlineData("gift code field")]
+    [InlineData("console search")]
+    public void Keys_typed_into_a_focused_field_are_text_not_shortcuts(string field)
+    {
+        shell.Boot();
+        UIHelp.Open(UIName.GiftKeyUI);
+        shell.Run(1.0);
+        var gift = shell.Screen<Glintmere.Screens.GiftKeyUI>(UIName.GiftKeyUI);
+        var all = RuntimeConsole.instance!.consoleAll!;
+        Func<string> text;
+        switch (field)
+        {
+            case "GM level field":
+                Tap(GmButton);
+                Tap(LevelField);
+                text = () => Tools.level;
+                break;
+            case "gift code field":
+                shell.Tap(gift.input);
+                text = () => gift.input.Text;
+                break;
+            default:
+                RuntimeConsole.instance.ShowConsoleAll();
+                shell.Frames(2);
+                shell.Tap(all.searchInput!);
+                text = () => all.searchInput!.Text;
+                break;
+        }
+
+        var before = text();
+
+        // A real keyboard gives the key and its character in the same frame.
+        Backend.TapKey(KeyboardKey.G);
+        Backend.Type("g");
+        shell.Frames(2);
+        Backend.TapKey(KeyboardKey.Escape);
+        shell.Frames(2);
+
+        Assert.True(GMTools.isOpenDebug, "the G typed into the " + field + " switched the GM button");
+        Assert.Equal(UIName.GiftKeyUI, UIManager.Instance.GetTopUIName());
+        Assert.Equal(field == "GM level field" ? before : before + "g", text());
+
+        // Once the field lets go of the keyboard, the same keys are shortcuts again.
+        Backend.TapKey(KeyboardKey.Enter);
+        shell.Frames(1);
+        Backend.TapKey(KeyboardKey.G);
+        shell.Frames(2);
+        Assert.False(GMTools.isOpenDebug);
+    }
+
     [Fact]
     public void The_GM_button_opens_and_closes_the_window_showing_the_current_values()
     {
@@ -117,6 +171,46 @@ public sealed class GMToolsTests : IDisposable
         Tap(GmButton);
         Assert.False(Tools.isOpenGMWindow);
         Assert.DoesNotContain(Backend.Recorded, i => i.Text == "保存");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void After_a_won_level_the_GM_window_shows_the_new_level_and_saving_it_keeps_the_progress(bool openDuringPlay)
+    {
+        // Level 1 is won in three taps, each pouring to its automatic target.
+        const string level1 = "{\"tubes\":[{\"colors\":[1,1,2,2]},{\"colors\":[2,2,1,1]},{\"colors\":[]}]}";
+        shell.WithShipped("Textures");
+        PresetArchive.Write(shell.World.ContentPath, new Dictionary<int, string> { [1] = level1, [2] = level1 });
+        shell.Boot();
+        Tap(GmButton);
+        Assert.Equal("1", Tools.level);
+        if (!openDuringPlay)
+        {
+            Tap(GmButton);
+        }
+
+        GameManager.Instance.RestartGame(1).Forget();
+        shell.Run(2.5);
+        var board = shell.Screen<GameUI>(UIName.GameUI).tubeItemsMng;
+        foreach (var tube in new[] { 0, 1, 2 })
+        {
+            board.OnClickTube(new Kestrion.EventManager.TubeClickParams { index = tube });
+            shell.Run(1.0);
+        }
+
+        shell.Run(2.0);
+        Assert.Equal(UIName.LevelFinishUI, UIManager.Instance.GetTopUIName());
+        Assert.Equal(2, DataMng.Instance.LevelStatusData.Level);
+        if (!openDuringPlay)
+        {
+            Tap(GmButton);
+        }
+
+        Assert.Equal("2", Tools.level);
+        Tap(SaveButton);
+        Assert.Equal(2, DataMng.Instance.LevelStatusData.Level);
+        Assert.Equal("2", Tools.level);
     }
 
     public static TheoryData<string, float, float> Fields => new()

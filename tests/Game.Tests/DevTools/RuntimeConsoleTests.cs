@@ -172,7 +172,7 @@ public sealed class RuntimeConsoleTests : IDisposable
         Assert.Equal("<b>alpha</b>\n<size=12>at Alpha()</size>", console.Bottom.contentLabel!.Text);
         Assert.Equal(LogView.OpenColor, row.background!.Color);
         Assert.Equal(0, console.All.SelectLogIndex);
-        Assert.Equal(RuntimeConsoleTemplate.ReferenceHeight - RuntimeConsoleTemplate.TopBarHeight - RuntimeConsoleTemplate.BottomBarHeight - RuntimeConsoleTemplate.DetailHeight, console.All.listRect.Size.Y, 3);
+        Assert.Equal(RuntimeConsoleTemplate.ReferenceHeight - RuntimeConsoleTemplate.BandHeight - RuntimeConsoleTemplate.TopBarHeight - RuntimeConsoleTemplate.BottomBarHeight - RuntimeConsoleTemplate.DetailHeight, console.All.listRect.Size.Y, 3);
 
         console.Host.ClickOn(console.Bottom.copyButton!.GameObject);
         Assert.Equal("alpha\nat Alpha()", Clipboard.Text);
@@ -241,17 +241,20 @@ public sealed class RuntimeConsoleTests : IDisposable
     }
 
     [Fact]
-    public void A_dropped_badge_slides_to_the_nearer_edge_in_a_fifth_of_a_second_then_fades_three_seconds_later()
+    public void A_dropped_badge_slides_back_into_its_dock_in_a_fifth_of_a_second_then_fades_three_seconds_later()
     {
         var mini = console.Mini;
-        console.Host.Drag(console.Screen(mini.FromLowerLeft()), console.Screen(new Vector2(150f, 460f)), steps: 4);
+        var home = mini.FromLowerLeft();
+        var dropped = new Vector2(150f, 460f);
+        console.Host.Drag(console.Screen(home), console.Screen(dropped), steps: 4);
 
-        // 5 of progress per second: the release frame and 5 more make half of the 60-unit way.
+        // 5 of progress per second: the release frame and 5 more make half of the way.
         Assert.True(mini.IsSliding);
         console.Frames(5);
-        Assert.Equal(120f, mini.FromLowerLeft().X, 2);
+        Assert.Equal(Vector2.Lerp(dropped, home, 0.5f).X, mini.FromLowerLeft().X, 2);
+        Assert.Equal(Vector2.Lerp(dropped, home, 0.5f).Y, mini.FromLowerLeft().Y, 2);
         console.Frames(6);
-        Assert.Equal(new Vector2(90f, 460f), mini.FromLowerLeft());
+        Assert.Equal(home, mini.FromLowerLeft());
         Assert.False(console.All.GameObject.ActiveSelf);
         Assert.Equal(1f, mini.group!.Alpha);
 
@@ -263,21 +266,31 @@ public sealed class RuntimeConsoleTests : IDisposable
         Assert.Equal(0.4f, mini.group.Alpha, 3);
     }
 
+    // The dock is the debug tools' band less the GM button's room; the badge's centre keeps a half badge
+    // inside it: "left" and "right" are its two ends, a number the x kept.
     [Theory]
-    [InlineData(500f, 480f, 450f, 480f)]
-    [InlineData(270f, 900f, 270f, 900f)]
-    [InlineData(270f, 30f, 270f, 60f)]
-    [InlineData(60f, 40f, 60f, 60f)]
-    [InlineData(40f, 100f, 90f, 100f)]
-    public void A_snap_goes_to_the_nearest_edge_keeping_the_other_coordinate(float x, float y, float endX, float endY)
+    [InlineData(500f, 480f, "right")]
+    [InlineData(250f, 900f, "250")]
+    [InlineData(250f, 10f, "250")]
+    [InlineData(60f, 40f, "left")]
+    [InlineData(-40f, 100f, "left")]
+    public void A_drop_slides_the_badge_to_the_nearest_place_in_its_dock(float x, float y, string endX)
     {
         var mini = console.Mini;
+        var dock = RuntimeConsoleTemplate.BadgeDock;
+        var half = RuntimeConsoleTemplate.BadgeSize / 2f;
         mini.Transform.LocalPosition = new System.Numerics.Vector3(x - 270f, y - 480f, 0f);
 
         mini.MoveToPos();
         console.Frames(13);
 
-        Assert.Equal(new Vector2(endX, endY), mini.FromLowerLeft());
+        var expectedX = endX switch
+        {
+            "left" => dock.X + half.X,
+            "right" => dock.Max.X - half.X,
+            _ => float.Parse(endX, System.Globalization.CultureInfo.InvariantCulture),
+        };
+        Assert.Equal(new Vector2(expectedX, dock.Y + half.Y), mini.FromLowerLeft());
     }
 
     [Fact]
@@ -346,7 +359,7 @@ public sealed class RuntimeConsoleTests : IDisposable
         console.Host.Drag(from, from - new Vector2(0f, 100f), steps: 4);
 
         Assert.Equal(RuntimeConsoleTemplate.DetailHeight + 50f, box.Size.Y, 1);
-        Assert.Equal(RuntimeConsoleTemplate.ReferenceHeight - RuntimeConsoleTemplate.TopBarHeight - RuntimeConsoleTemplate.BottomBarHeight - box.Size.Y, console.All.listRect!.Size.Y, 1);
+        Assert.Equal(RuntimeConsoleTemplate.ReferenceHeight - RuntimeConsoleTemplate.BandHeight - RuntimeConsoleTemplate.TopBarHeight - RuntimeConsoleTemplate.BottomBarHeight - box.Size.Y, console.All.listRect!.Size.Y, 1);
 
         console.Host.ClickOn(handle);
         Assert.Equal(box.Parent!.Size.Y, box.Size.Y, 1);

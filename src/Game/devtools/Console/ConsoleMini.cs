@@ -8,8 +8,9 @@ namespace VorlicFramework.Console;
 
 /// <summary>
 /// The console's small badge: frame rate, managed memory, running time, version and the counts of logs,
-/// warnings and errors, on a background coloured by the worst kind seen. It can be dragged; dropped, it
-/// slides to the nearer screen edge in 0.2 s and, 3 s later, fades to 0.4 opacity. A tap opens the full panel.
+/// warnings and errors, on a background coloured by the worst kind seen. It lives in its dock (the debug
+/// tools' band) and can be dragged; dropped, it slides back into the dock at the nearest place in 0.2 s and,
+/// 3 s later, fades to 0.4 opacity. A tap opens the full panel.
 /// </summary>
 public sealed class ConsoleMini : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IPointerClickHandler
 {
@@ -60,6 +61,12 @@ public sealed class ConsoleMini : Component, IBeginDragHandler, IDragHandler, IE
     public Color colWarring { get; set; } = new(0.65f, 0.5f, 0.05f, 0.9f);
 
     public Color colError { get; set; } = new(0.7f, 0.12f, 0.12f, 0.9f);
+
+    /// <summary>
+    /// The area the badge keeps to, from the parent's lower-left corner; a drop or a window resize slides it
+    /// back inside. Empty: the whole parent.
+    /// </summary>
+    public RectF dock { get; set; }
 
     /// <summary>Called when a tap that was not a drag lands on the badge.</summary>
     public Action? onTap { get; set; }
@@ -137,19 +144,16 @@ public sealed class ConsoleMini : Component, IBeginDragHandler, IDragHandler, IE
     }
 
     /// <summary>
-    /// Slides to the nearer edge of the parent: whichever of the nearer vertical and nearer horizontal edge
-    /// is closer, touching it with the badge's border and keeping the other coordinate. Stops a running slide.
+    /// Slides to the nearest place inside the dock, the whole badge within it. Stops a running slide.
     /// </summary>
     public void MoveToPos()
     {
-        var area = Transform.Parent?.Size ?? Vector2.Zero;
+        var area = dock.Width > 0f && dock.Height > 0f ? dock : new RectF(0f, 0f, Transform.Parent?.Size.X ?? 0f, Transform.Parent?.Size.Y ?? 0f);
         var half = Transform.Size / 2f;
         var p = FromLowerLeft();
-        var toVertical = MathF.Min(p.X, area.X - p.X);
-        var toHorizontal = MathF.Min(p.Y, area.Y - p.Y);
-        var target = toVertical <= toHorizontal
-            ? p with { X = p.X < area.X - p.X ? half.X : area.X - half.X }
-            : p with { Y = p.Y < area.Y - p.Y ? half.Y : area.Y - half.Y };
+        var target = new Vector2(
+            Math.Clamp(p.X, area.X + half.X, MathF.Max(area.X + half.X, area.X + area.Width - half.X)),
+            Math.Clamp(p.Y, area.Y + half.Y, MathF.Max(area.Y + half.Y, area.Y + area.Height - half.Y)));
         moveFrom = p;
         moveTo = target;
         progress = 0f;
@@ -180,8 +184,10 @@ public sealed class ConsoleMini : Component, IBeginDragHandler, IDragHandler, IE
         switch (state)
         {
             case MoveState.Sliding:
-                progress = MathF.Min(1f, progress + (SlideSpeed * dt));
-                PlaceFromLowerLeft(Vector2.Lerp(moveFrom, moveTo, progress));
+                // Frame steps that add up to the whole slide may sum to a hair less than it; that is the end too.
+                progress += SlideSpeed * dt;
+                progress = progress >= 1f - 1e-4f ? 1f : progress;
+                PlaceFromLowerLeft(progress >= 1f ? moveTo : Vector2.Lerp(moveFrom, moveTo, progress));
                 if (progress >= 1f)
                 {
                     state = MoveState.Waiting;

@@ -11,7 +11,10 @@ namespace VorlicFramework.Console;
 
 /// <summary>
 /// Builds the console's object tree: the badge, the full panel with its list, the bottom pane and the
-/// information panel, laid out on a 540×960 reference area that is scaled up to the stage's canvas.
+/// information panel, laid out on a 540×960 reference area that is scaled up to the stage's canvas. The
+/// debug tools keep a band along the bottom for themselves: the badge sits at its left, the GM button at its
+/// right end, and the panels end above it (the start-up lays the screens out above it too), so neither the
+/// badge nor the GM button ever covers a screen's controls or a console row.
 /// </summary>
 public static class RuntimeConsoleTemplate
 {
@@ -23,6 +26,26 @@ public static class RuntimeConsoleTemplate
     public const float DetailHeight = 220f;
     public const float RowHeight = 30f;
     public const int SortingOrder = 10000;
+
+    /// <summary>Height of the debug tools' band along the bottom of the screen.</summary>
+    public const float BandHeight = 36f;
+
+    /// <summary>Width kept free at the band's right end for the GM button.</summary>
+    public const float GmButtonRoom = 64f;
+
+    /// <summary>Gap between the band's edges and what sits in it.</summary>
+    public const float BandInset = 3f;
+
+    /// <summary>The badge: one line of frame rate, memory, time, version and the three counts.</summary>
+    public static readonly Vector2 BadgeSize = new(404f, BandHeight - (2f * BandInset));
+
+    /// <summary>Where the badge may sit, from the root's lower-left corner: the band less the GM button's room.</summary>
+    public static readonly RectF BadgeDock = new(BandInset, BandInset, ReferenceWidth - GmButtonRoom - (2f * BandInset), BandHeight - (2f * BandInset));
+
+    private static readonly Color BandColor = new(0.06f, 0.07f, 0.09f);
+
+    /// <summary>The band's height on a stage canvas <paramref name="canvasWidth"/> wide (the console's scale).</summary>
+    public static float BandOnCanvas(float canvasWidth) => BandHeight * canvasWidth / ReferenceWidth;
 
     // The console's plain look: dark panels and bars, flat buttons, toggles lit in blue.
     private static readonly Color PanelColor = new(0.09f, 0.1f, 0.12f, 0.96f);
@@ -51,6 +74,17 @@ public static class RuntimeConsoleTemplate
         console.spriteWarring = KesResManager.Instance.LoadSprite("UI/Console_Warning");
         console.spriteError = KesResManager.Instance.LoadSprite("UI/Console_Error");
 
+        // The screens, scaled into the area above the band, leave a strip at each side as well; the strips are
+        // painted over and take the taps there, so nothing the screens keep beyond their edges shows or answers.
+        var band = ScreenBuilder.Band("Band", root, 0f, BandHeight, top: false);
+        ScreenBuilder.Fill(band, BandColor).RaycastTarget = false;
+        var side = ReferenceWidth * BandHeight / ReferenceHeight / 2f;
+        foreach (var (name, x) in new[] { ("SideLeft", 0f), ("SideRight", ReferenceWidth - side) })
+        {
+            var strip = ScreenBuilder.Rect(name, root, new Vector2(x, BandHeight), new Vector2(side, ReferenceHeight - BandHeight), Vector2.Zero);
+            ScreenBuilder.Fill(strip, BandColor);
+        }
+
         var all = BuildAll(root, console);
         var bottom = BuildBottom(root, all);
         all.bottom = bottom;
@@ -69,15 +103,20 @@ public static class RuntimeConsoleTemplate
 
     private static ConsoleMini BuildMini(GameObject root)
     {
-        var go = ScreenBuilder.Rect("ConsoleMini", root, new Vector2(90f, 420f), new Vector2(180f, 120f), Vector2.Zero);
+        var home = new Vector2(BadgeDock.X + (BadgeSize.X / 2f), BadgeDock.Y + (BadgeSize.Y / 2f));
+        var go = ScreenBuilder.Rect("ConsoleMini", root, home, BadgeSize, Vector2.Zero);
         go.Transform.Pivot = Centre;
         var mini = go.AddComponent<ConsoleMini>();
+        mini.dock = BadgeDock;
         mini.background = ScreenBuilder.Fill(go, mini.colNormal);
         mini.group = go.AddComponent<CanvasGroup>();
-        var lines = new Label[4];
+
+        // Left to right: frame rate, memory, running time, version, then the log, warning and error counts.
+        (float X, float Width)[] columns = [(6f, 52f), (60f, 74f), (136f, 86f), (224f, 60f)];
+        var lines = new Label[columns.Length];
         for (var i = 0; i < lines.Length; i++)
         {
-            lines[i] = ScreenBuilder.Label("Line" + i, go, new Vector2(8f, -4f - (i * 21f)), new Vector2(166f, 21f), string.Empty, 16f, Color.White, TextAnchor.MiddleLeft, TopLeft);
+            lines[i] = ScreenBuilder.Label("Line" + i, go, new Vector2(columns[i].X, 0f), new Vector2(columns[i].Width, BadgeSize.Y), string.Empty, 13f, Color.White, TextAnchor.MiddleLeft, Left);
         }
 
         (mini.fpsLabel, mini.monoLabel, mini.timeLabel, mini.verLabel) = (lines[0], lines[1], lines[2], lines[3]);
@@ -86,9 +125,9 @@ public static class RuntimeConsoleTemplate
         var counts = new Label[3];
         for (var i = 0; i < 3; i++)
         {
-            var x = 6f + (i * 58f);
-            ScreenBuilder.Icon("Icon" + i, go, new Vector2(x, 6f), 20f, icons[i], Vector2.Zero);
-            counts[i] = ScreenBuilder.Label("Count" + i, go, new Vector2(x + 22f, 5f), new Vector2(36f, 22f), "0", 15f, Color.White, TextAnchor.MiddleLeft, Vector2.Zero);
+            var x = 286f + (i * 39f);
+            ScreenBuilder.Icon("Icon" + i, go, new Vector2(x, 0f), 16f, icons[i], Left);
+            counts[i] = ScreenBuilder.Label("Count" + i, go, new Vector2(x + 17f, 0f), new Vector2(22f, BadgeSize.Y), "0", 12f, Color.White, TextAnchor.MiddleLeft, Left);
         }
 
         (mini.logLabel, mini.warringLabel, mini.errorLabel) = (counts[0], counts[1], counts[2]);
@@ -98,7 +137,7 @@ public static class RuntimeConsoleTemplate
     private static ConsoleAll BuildAll(GameObject root, RuntimeConsole console)
     {
         var go = new GameObject("ConsoleAll", root);
-        go.Transform.Stretch();
+        go.Transform.Stretch(0f, BandHeight, 0f, 0f);
         ScreenBuilder.Fill(go, PanelColor);
         var all = go.AddComponent<ConsoleAll>();
         all.console = console;
@@ -187,7 +226,7 @@ public static class RuntimeConsoleTemplate
     private static ConsoleBottom BuildBottom(GameObject root, ConsoleAll all)
     {
         var go = new GameObject("ConsoleBottom", root);
-        go.Transform.Stretch(0f, 0f, 0f, TopBarHeight);
+        go.Transform.Stretch(0f, BandHeight, 0f, TopBarHeight);
         var bottom = go.AddComponent<ConsoleBottom>();
         bottom.owner = all;
 
@@ -228,7 +267,7 @@ public static class RuntimeConsoleTemplate
     private static ConsoleInfo BuildInfo(GameObject root)
     {
         var go = new GameObject("ConsoleInfo", root);
-        go.Transform.Stretch();
+        go.Transform.Stretch(0f, BandHeight, 0f, 0f);
         ScreenBuilder.Fill(go, new Color(0.06f, 0.07f, 0.09f, 0.98f));
         var info = go.AddComponent<ConsoleInfo>();
         var bar = ScreenBuilder.Band("Bar", go, 0f, 40f, top: true);

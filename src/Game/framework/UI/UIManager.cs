@@ -77,6 +77,26 @@ public sealed class UIManager : Component
         return mng;
     }
 
+    /// <summary>
+    /// Keeps a band <paramref name="height"/> canvas units high along the bottom of the canvas free of screens:
+    /// the root canvas is scaled uniformly into the height above it and centred across, so every screen keeps
+    /// its layout, only smaller. 0 gives the screens the whole canvas again.
+    /// </summary>
+    public void KeepBottomFree(float height)
+    {
+        var t = UICanvasTrans;
+        var full = t.Parent?.Size.Y ?? 0f;
+        if (full <= 0f)
+        {
+            return;
+        }
+
+        var band = Math.Clamp(height, 0f, full * 0.5f);
+        var scale = (full - band) / full;
+        t.LocalScale = new Vector3(scale, scale, 1f);
+        t.AnchoredPosition = new Vector2(0f, band * t.Pivot.Y);
+    }
+
     /// <summary>Opens or re-opens the screen named by an open request; null (logged) when it cannot.</summary>
     public BaseUI? OpenUI(BaseEventParams? data)
     {

@@ -1,3 +1,4 @@
+using Glintmere.Engine.Hosting;
 using Glintmere.Engine.Scene;
 using Glintmere.Engine.UI;
 using Kestrion.UI;
@@ -7,7 +8,8 @@ namespace Glintmere.Game;
 
 /// <summary>
 /// The desktop's Escape: it presses the escape button of the screen on top (toasts aside) — a dialog's
-/// close, a screen's back — as a click would, unless a text field is being typed into.
+/// close, a screen's back — as a click would, unless a text field (the scene's or a developer window's) is
+/// being typed into.
 /// </summary>
 public sealed class EscapeKey : Component
 {
@@ -19,7 +21,7 @@ public sealed class EscapeKey : Component
             return;
         }
 
-        if (stage.Events?.Selected?.GetComponent<InputField>() != null)
+        if (EngineHost.Current is { IsTextFieldFocused: true })
         {
             return;
         }

@@ -7,6 +7,8 @@ using Glintmere.Engine.Scene;
 using Glintmere.Framework;
 using Glintmere.Services;
 using Kestrion.NativeSDK;
+using Kestrion.UI;
+using VorlicFramework.Console;
 
 namespace Glintmere.Game;
 
@@ -65,6 +67,13 @@ public sealed class FloorGameStart : Component
             {
                 FloorDebug.Init();
                 GameManager.Instance.LoadConsole();
+
+                // The badge and the GM button live in a band of their own along the bottom; the screens stay above it.
+                if (RuntimeConsole.instance != null && GameObject.Stage is { } stage)
+                {
+                    UIManager.Instance.KeepBottomFree(RuntimeConsoleTemplate.BandOnCanvas(stage.CanvasSize.X));
+                }
+
                 GMTools.StartGM();
                 GMTools.isOpenDebug = true;
             });
