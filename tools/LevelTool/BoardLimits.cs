@@ -4,13 +4,13 @@ using Glintmere.Puzzle;
 namespace Glintmere.LevelTool;
 
 /// <summary>
-/// The largest boards the tool works on: as many tubes as the game's two columns of eight show and as many
+/// The largest boards the tool works on: as many tubes as the game's two columns of nine show and as many
 /// colours as ball skin 1 has pictures. Beyond them a search can take minutes and gigabytes.
 /// </summary>
 internal static class BoardLimits
 {
-    /// <summary>Tubes a level may have before the extra tube: two columns of eight.</summary>
-    public const int MaxTubes = 16;
+    /// <summary>Tubes a level may have before the extra tube: two columns of nine (16 colours, 2 empty tubes).</summary>
+    public const int MaxTubes = 18;
 
     /// <summary>Distinct colours of a board: ball skin 1 pictures colours 1-16.</summary>
     public const int MaxColours = 16;

@@ -12,12 +12,13 @@ internal sealed class BuildLevelsVerb : ILevelToolVerb
 {
     public string Name => "build-levels";
 
-    public string Usage => "build-levels --seed N --out PATH   generate the level archive (and PATH.stages.json) from a seed";
+    public string Usage => "build-levels --seed N (--out PATH | --try FROM-TO)   generate the level archive (and PATH.stages.json) from a seed, or only print the figures of some levels";
 
     public int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, TextReader stdin)
     {
         long? seed = null;
         string? output = null;
+        (int From, int To)? trial = null;
         for (var i = 0; i < args.Count; i++)
         {
             var value = i + 1 < args.Count ? args[i + 1] : null;
@@ -31,16 +32,25 @@ internal sealed class BuildLevelsVerb : ILevelToolVerb
                     output = value;
                     i++;
                     break;
+                case "--try" when value != null && ParseRange(value) is { } range:
+                    trial = range;
+                    i++;
+                    break;
                 default:
                     stderr.WriteLine($"error: unexpected argument '{args[i]}'; usage: {Usage}");
                     return Program.BadInput;
             }
         }
 
-        if (seed == null || output == null)
+        if (seed == null || (output == null) == (trial == null))
         {
-            stderr.WriteLine($"error: --seed and --out are required; usage: {Usage}");
+            stderr.WriteLine($"error: --seed and one of --out and --try are required; usage: {Usage}");
             return Program.BadInput;
+        }
+
+        if (trial is { } levelsToTry)
+        {
+            return Try(seed.Value, levelsToTry.From, levelsToTry.To, stdout);
         }
 
         var sw = Stopwatch.StartNew();
@@ -62,7 +72,7 @@ internal sealed class BuildLevelsVerb : ILevelToolVerb
             }
         });
 
-        PresetArchive.Write(output, levels.Select(l => l.Preset.ToJson()).ToList());
+        PresetArchive.Write(output!, levels.Select(l => l.Preset.ToJson()).ToList());
         File.WriteAllText(output + ".stages.json", StagesJson() + "\n");
 
         var inv = CultureInfo.InvariantCulture;
@@ -78,6 +88,34 @@ internal sealed class BuildLevelsVerb : ILevelToolVerb
 
         stdout.WriteLine(string.Format(inv, "wrote {0} levels to {1} in {2:F1} s (seed {3})", count, output, sw.Elapsed.TotalSeconds, seed));
         return 0;
+    }
+
+    /// <summary>Generates some levels and prints the figures each was chosen by; writes nothing.</summary>
+    private static int Try(long seed, int from, int to, TextWriter stdout)
+    {
+        var sw = Stopwatch.StartNew();
+        var levels = new GeneratedLevel[to - from + 1];
+        Parallel.For(from, to + 1, level => levels[level - from] = LevelGenerator.Generate(seed, level));
+        var inv = CultureInfo.InvariantCulture;
+        foreach (var l in levels)
+        {
+            stdout.WriteLine(string.Format(inv,
+                "level {0,4}: colours {1,2}  tubes {2,2}  solution {3,3}  expanded {4,5}  dead-end first moves {5}/{6}  2 plies {7:P0}  score {8:F1}",
+                l.Level, l.Colours, l.Preset.Tubes.Count, l.SolutionLength, l.Expanded, l.DeadEnds, l.FirstMoves, l.Traps.PlyShare, l.Score));
+        }
+
+        stdout.WriteLine(string.Format(inv, "{0} levels in {1:F1} s", levels.Length, sw.Elapsed.TotalSeconds));
+        return 0;
+    }
+
+    private static (int From, int To)? ParseRange(string text)
+    {
+        var parts = text.Split('-');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var from)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var to)
+            && from >= 1 && from <= to && to <= StagePlan.LevelCount
+            ? (from, to) : null;
     }
 
     private static string StagesJson()

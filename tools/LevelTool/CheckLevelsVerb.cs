@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 using Glintmere.LevelTool.Generation;
@@ -59,31 +60,25 @@ internal sealed class CheckLevelsVerb : ILevelToolVerb
             failures.Add("the archive holds no levels");
         }
 
-        // Solve one at a time so the reported times are those of a lone search, as in the game. The largest
-        // levels are solved once untimed first, so the times are those of compiled code, not of the JIT's
-        // first tier (which runs the first searches of a process several times slower).
-        foreach (var (_, text) in texts.Reverse().Take(WarmUpSolves))
+        // Every level is checked and measured on all cores, the largest first so no core waits on a big one at
+        // the end. The times a player would feel are those of a lone search, so the largest searches are then
+        // solved again one at a time; their times are the ones reported as the slowest.
+        var checkedLevels = new LevelReport[texts.Count];
+        var entries = texts.ToList();
+        Parallel.ForEach(Partitioner.Create(Enumerable.Range(0, entries.Count).Reverse(), EnumerablePartitionerOptions.NoBuffering), i =>
         {
-            WarmUp(text);
-        }
+            checkedLevels[i] = CheckOne(entries[i].Key, entries[i].Value);
+        });
 
-        var reports = new List<LevelReport>();
-        foreach (var (level, text) in texts)
-        {
-            var report = CheckOne(level, text);
-            if (report.Problem != null)
-            {
-                failures.Add($"level {level}: {report.Problem}");
-            }
-
-            reports.Add(report);
-        }
-
+        var reports = checkedLevels.ToList();
+        failures.AddRange(reports.Where(r => r.Problem != null).Select(r => $"level {r.Level}: {r.Problem}"));
         var good = reports.Where(r => r.Problem == null).ToList();
-        Parallel.ForEach(good, r =>
+        Parallel.ForEach(Partitioner.Create(good.OrderByDescending(r => r.Expanded * r.Tubes), EnumerablePartitionerOptions.NoBuffering), r =>
         {
             r.Traps = BoardAnalysis.MeasureTraps(r.Preset!.BuildBoard(), LevelGenerator.Plies, LevelGenerator.DeadEndBudget, LevelGenerator.FirstMoveBudget);
         });
+
+        TimeAlone(good.OrderByDescending(r => r.Expanded).Take(LoneTimings).ToList());
 
         var inv = CultureInfo.InvariantCulture;
         foreach (var r in good)
@@ -138,7 +133,7 @@ internal sealed class CheckLevelsVerb : ILevelToolVerb
             }
         }
 
-        foreach (var slow in good.OrderByDescending(r => r.Milliseconds).Take(3))
+        foreach (var slow in good.Where(r => r.TimedAlone).OrderByDescending(r => r.Milliseconds).Take(3))
         {
             stdout.WriteLine(string.Format(inv, "slowest: level {0} in {1:F1} ms ({2} positions expanded, {3} heap entries re-sorted)", slow.Level, slow.Milliseconds, slow.Expanded, slow.Reheaped));
         }
@@ -153,21 +148,27 @@ internal sealed class CheckLevelsVerb : ILevelToolVerb
         return failures.Count == 0 ? 0 : Failed;
     }
 
-    private const int WarmUpSolves = 20;
+    /// <summary>How many of the largest searches are timed alone for the slowest-solve report.</summary>
+    private const int LoneTimings = 20;
 
-    private static void WarmUp(string text)
+    /// <summary>
+    /// Solves each level once untimed (so the timed runs are of compiled code, not of the JIT's first tier,
+    /// which runs the first searches of a process several times slower), then times each alone.
+    /// </summary>
+    private static void TimeAlone(List<LevelReport> reports)
     {
-        try
+        foreach (var r in reports)
         {
-            var preset = PresetBoard.Parse(text);
-            if (PresetValidator.FindRuleProblems(preset).Count == 0)
-            {
-                BoardAnalysis.Solve(preset.BuildBoard(), LevelGenerator.SolveBudget);
-            }
+            BoardAnalysis.Solve(r.Preset!.BuildBoard(), 0);
         }
-        catch (PresetFormatException)
+
+        foreach (var r in reports)
         {
-            // Reported by the timed pass.
+            var board = r.Preset!.BuildBoard();
+            var sw = Stopwatch.StartNew();
+            BoardAnalysis.Solve(board, 0);
+            r.Milliseconds = sw.Elapsed.TotalMilliseconds;
+            r.TimedAlone = true;
         }
     }
 
@@ -292,9 +293,12 @@ internal sealed class CheckLevelsVerb : ILevelToolVerb
 
         public int Colours { get; init; }
 
+        /// <summary>Whether <see cref="Milliseconds"/> is the time of a search with nothing else running.</summary>
+        public bool TimedAlone { get; set; }
+
         public int Tubes { get; init; }
 
-        public double Milliseconds { get; init; }
+        public double Milliseconds { get; set; }
 
         public int Expanded { get; init; }
 

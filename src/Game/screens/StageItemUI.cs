@@ -11,8 +11,19 @@ namespace Glintmere.Screens;
 /// <summary>A stage card of the main screen's carousel: the stage's name and icon; a tap opens its levels.</summary>
 public sealed class StageItemUI : Component
 {
-    /// <summary>The stage that lies past the last card reachable by a tap.</summary>
-    public const int UntappableStageId = 10;
+    /// <summary>
+    /// The stage whose card ignores taps (the Start button still opens it): the last stage of the stage table,
+    /// which is stage 10 while the table ends there. A card in the middle of a longer carousel stays tappable.
+    /// </summary>
+    public static int UntappableStageId => StageIds().DefaultIfEmpty(0).Max();
+
+    /// <summary>The ids of the stage table's rows, in table order.</summary>
+    public static List<int> StageIds()
+    {
+        var rows = new List<StageInfo>();
+        TemplateManager.Instance.GetTemp<StageTemplate>().GetStageInfoItems(rows);
+        return rows.ConvertAll(static r => r.id);
+    }
 
     public Button button = null!;
     public Image icon = null!;

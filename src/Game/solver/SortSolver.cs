@@ -44,6 +44,13 @@ public sealed partial class SortSolver
     private int baseRuns;
     private int distinctBottoms;
 
+    /// <summary>
+    /// Orders waiting positions by their estimate alone instead of path length plus estimate: a greedy search
+    /// that finds some solution (not a shortest one) in far fewer expansions, and that, searching to the end,
+    /// meets exactly the positions the ordinary search meets. The game never sets it.
+    /// </summary>
+    public bool Greedy { get; set; }
+
     /// <summary>Positions expanded by the last search (the start position included).</summary>
     public int ExpandedCount { get; private set; }
 
@@ -74,9 +81,6 @@ public sealed partial class SortSolver
 
     /// <summary>The sorted board key text of every position in the seen set.</summary>
     internal IEnumerable<string> SeenKeys() => seen.Values.Select(static item => item.tubesState);
-
-    /// <summary>The waiting item of a position, by its sorted board key text; null when it is not waiting.</summary>
-    internal DistanceHeapItem? OpenItem(string key) => seen.Values.FirstOrDefault(item => item.open && item.tubesState == key);
 
     /// <summary>Empties the seen set; the service does so before every search.</summary>
     internal void ClearSeen() => seen.Clear();
@@ -230,7 +234,7 @@ public sealed partial class SortSolver
                     known.parent = item;
                     known.move = c;
                     known.g = g;
-                    known.distance = g + h;
+                    known.distance = (Greedy ? 0 : g) + h;
                     work.SaveAfter(c.Origin, c.Target, c.Count, candidateTube, known.state!);
                     heap.Lowered(known);
                     ImprovedCount++;
@@ -239,7 +243,7 @@ public sealed partial class SortSolver
             else
             {
                 var stored = key.ToArray();
-                var next = new DistanceHeapItem(stored, work.Words, work.SaveAfter(c.Origin, c.Target, c.Count, candidateTube), item, c, g, g + h) { open = true };
+                var next = new DistanceHeapItem(stored, work.Words, work.SaveAfter(c.Origin, c.Target, c.Count, candidateTube), item, c, g, (Greedy ? 0 : g) + h) { open = true };
                 heap.Enqueue(next);
                 seen[stored] = next;
             }

@@ -32,7 +32,7 @@ public sealed class ContentCheckTests
         { "a stage name without a string", c => c.Edit(Stages, t => t.Replace("\"name\": 6003,", "\"name\": 6999,", StringComparison.Ordinal)), "name id 6999" },
         { "a stage pays less than the one before", c => c.Edit(Stages, t => t.Replace("[25, 38]", "[5, 6]", StringComparison.Ordinal)), "lower than the stage before" },
         { "a reward range upside down", c => c.Edit(Stages, t => t.Replace("[10, 20]", "[20, 10]", StringComparison.Ordinal)), "low <= high" },
-        { "a stage without its icon", c => c.Edit(Stages, t => t.Replace("\"id\": 10,", "\"id\": 11,", StringComparison.Ordinal)), "no icon Stage_1/11" },
+        { "a stage without its icon", c => c.Edit(Stages, t => t.Replace("\"id\": 30,", "\"id\": 31,", StringComparison.Ordinal)), "no icon Stage_2/15" },
         { "a listed sprite is missing", c => c.Edit("Textures/UI.atlas.json", t => t.Replace("\"Hint_Target\"", "\"Hint_Elsewhere\"", StringComparison.Ordinal)), "UI/Hint_Target" },
         { "a sprite outside its image", c => c.Edit("Textures/Tube.atlas.json", t => t.Replace("\"w\": 240", "\"w\": 4000", StringComparison.Ordinal)), "outside" },
         { "two sprites overlap", c => c.Edit("Textures/Shop_Ball.atlas.json", t => t.Replace("\"sprites\": [", "\"sprites\": [ { \"name\": \"2\", \"x\": 10, \"y\": 10, \"w\": 20, \"h\": 20 },", StringComparison.Ordinal)), "overlaps" },
@@ -48,9 +48,9 @@ public sealed class ContentCheckTests
         { "a sound that clicks", c => WavFile.WriteMono16(c.PathOf("Audio/Sound/Button_1.wav"), [0.5f, 0.2f, 0f], 44100), "silence" },
         { "an unknown platform", c => c.Edit("Config/PlatformInfo.json", t => t.Replace("\"AndroidCommon\"", "\"Desktop\"", StringComparison.Ordinal)), "platform must be" },
         { "the archive holds other levels than the stages", c => WriteArchive(c, 3), "archive holds 3" },
-        { "a level uses more colours than there are ball pictures", c => WriteArchive(c, 500, wideLevel: 9), "Level_9.txt uses 17 colours" },
+        { "a level uses more colours than there are ball pictures", c => WriteArchive(c, 1500, wideLevel: 9), "Level_9.txt uses 17 colours" },
         { "a source literal needs a missing glyph", c => File.WriteAllText(Path.Combine(c.Src, "Toast.cs"), "class T { string s = \"龘\"; }"), "Toast.cs" },
-        { "a preset larger than the game reads", c => WriteArchive(c, 500, hugeLevel: 4), "Level_4.txt is larger than 1048576 bytes" },
+        { "a preset larger than the game reads", c => WriteArchive(c, 1500, hugeLevel: 4), "Level_4.txt is larger than 1048576 bytes" },
         { "the game settings are missing", c => File.Delete(c.PathOf(Settings)), "Config/GameSettings.json is missing" },
         { "the game settings are cut short", c => c.Edit(Settings, t => t[..(t.Length / 2)]), "Config/GameSettings.json is not a JSON object (line " },
         { "the game settings are an array", c => File.WriteAllText(c.PathOf(Settings), "[1, 2]"), "Config/GameSettings.json is not a JSON object" },
@@ -96,7 +96,7 @@ public sealed class ContentCheckTests
     public void An_archive_matching_the_stages_passes()
     {
         using var copy = ShippedContent.Copy();
-        WriteArchive(copy, 500);
+        WriteArchive(copy, 1500);
 
         var report = new ContentChecker(copy.Content, copy.Docs, copy.Src).Run();
 
@@ -128,7 +128,7 @@ public sealed class ContentCheckTests
     public void The_combined_check_fails_when_either_half_fails(string damaged, int exitCode)
     {
         using var copy = ShippedContent.Copy();
-        WriteArchive(copy, 500, unsolvableLevel: damaged == "a level" ? 7 : 0);
+        WriteArchive(copy, 1500, unsolvableLevel: damaged == "a level" ? 7 : 0);
         if (damaged == "a sound")
         {
             File.Delete(copy.PathOf("Audio/Sound/Win.wav"));

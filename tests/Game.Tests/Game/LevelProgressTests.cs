@@ -94,10 +94,10 @@ public sealed class LevelProgressTests : IDisposable
         Assert.Equal(20f, Data.PlayerData.BoxPercent);
     }
 
-    // the range of the last stage of the shipped table is [55, 75)
+    // the range of the last stage of the shipped table is [155, 195)
     [Theory]
-    [InlineData(0, 55)]
-    [InlineData(1, 74)]
+    [InlineData(0, 155)]
+    [InlineData(1, 194)]
     public void The_chest_of_the_last_level_pays_from_the_last_stage_at_both_ends_of_its_range(int draw, int expected)
     {
         var stages = new List<Glintmere.Framework.StageInfo>();

@@ -29,7 +29,7 @@ public sealed class LevelGenerationTests
         {
             var colours = StagePlan.ColoursFor(level);
             Assert.InRange(colours, 2, StagePlan.ColourIds);
-            Assert.True(colours + StagePlan.EmptyTubes <= 16, $"level {level} needs more than 16 tubes");
+            Assert.True(colours + StagePlan.EmptyTubes <= 18, $"level {level} needs more than 18 tubes");
             if (level > 1 && !StagePlan.IsBreather(level) && !StagePlan.IsBreather(level - 1)
                 && StagePlan.StageOf(level) == StagePlan.StageOf(level - 1))
             {
@@ -37,8 +37,8 @@ public sealed class LevelGenerationTests
             }
         }
 
-        var last = StagePlan.Stages[^1];
-        Assert.Equal(14, StagePlan.ColoursFor(last.EndLevel));
+        Assert.Equal(14, StagePlan.ColoursFor(StagePlan.FirstReleaseLevels));
+        Assert.Equal(StagePlan.ColourIds, StagePlan.ColoursFor(StagePlan.Stages[^1].EndLevel));
         Assert.True(StagePlan.ColoursFor(45) < StagePlan.ColoursFor(44), "a breather has fewer colours");
     }
 
@@ -47,7 +47,10 @@ public sealed class LevelGenerationTests
     [InlineData(28, true)]
     [InlineData(29, false)]
     [InlineData(298, true)] // 11 colours
-    [InlineData(318, false)] // 12 colours: too many for one empty tube
+    [InlineData(318, false)] // 12 colours: too many for one empty tube in the first release
+    [InlineData(508, true)] // past it, tight levels try one empty tube whatever their colours
+    [InlineData(1498, true)]
+    [InlineData(1495, false)] // a breather
     public void Tight_levels_are_the_eighth_of_each_ten_with_few_enough_colours(int level, bool tight)
     {
         Assert.Equal(tight, StagePlan.IsTight(level));
@@ -80,6 +83,16 @@ public sealed class LevelGenerationTests
         var solved = BoardAnalysis.Solve(a.Preset.BuildBoard(), 0);
         Assert.Equal(a.SolutionLength, solved.Path!.Count);
         Assert.True(BoardAnalysis.ReplayWins(a.Preset.BuildBoard(), solved.Path));
+    }
+
+    [Theory]
+    [InlineData(250, 0.492)] // the first release picks by the place in the stage alone
+    [InlineData(525, 0.505)] // stage 11: a floor of 0.03
+    [InlineData(1500, 1.0)]
+    public void Picks_past_the_first_release_start_higher_each_stage(int level, double expected)
+    {
+        Assert.Equal(expected, StagePlan.PickPlace(level), 3);
+        Assert.True(StagePlan.PickPlace(1451) > StagePlan.PickPlace(1001) && StagePlan.PickPlace(1001) > StagePlan.PickPlace(501));
     }
 
     [Fact]

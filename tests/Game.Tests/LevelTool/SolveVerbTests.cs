@@ -97,8 +97,8 @@ public sealed class SolveVerbTests
     /// <summary>Boards beyond the tool's limits, and inputs beyond its size bound.</summary>
     public static TheoryData<string, string> TooLarge => new()
     {
-        { """{"tubes":[{"colors":[2,5,2,5]},{"colors":[5,2,5,2]}""" + string.Concat(Enumerable.Repeat(""",{"colors":[]}""", 15)) + "]}", "17 tubes, more than 16" },
-        { Preset(Enumerable.Range(0, 63).Select(t => Enumerable.Range(0, 4).Select(k => ((t * 4) + k) % 63 + 1)).Append([]).Append([])), "65 tubes, more than 16; 63 colours, more than 16" },
+        { """{"tubes":[{"colors":[2,5,2,5]},{"colors":[5,2,5,2]}""" + string.Concat(Enumerable.Repeat(""",{"colors":[]}""", 17)) + "]}", "19 tubes, more than 18" },
+        { Preset(Enumerable.Range(0, 63).Select(t => Enumerable.Range(0, 4).Select(k => ((t * 4) + k) % 63 + 1)).Append([]).Append([])), "65 tubes, more than 18; 63 colours, more than 16" },
         { TwoColours + new string(' ', 1 << 20), "larger than 1048576 characters" },
     };
 

@@ -129,19 +129,35 @@ public sealed class MainFlowTests : IDisposable
     }
 
     [Fact]
-    public void The_card_of_stage_10_ignores_taps_but_Start_opens_whatever_card_is_in_focus()
+    public void The_card_of_the_last_stage_ignores_taps_but_Start_opens_whatever_card_is_in_focus()
     {
         var stage = game.OpenMain().pageItems[1].GetComponent<MainPage_Stage>()!;
-        var ten = stage.stageItems.FindIndex(static c => c.stageId == StageItemUI.UntappableStageId);
-        stage.focusScrollRect.FocusIndex(ten);
+        Assert.Equal(Enumerable.Range(1, 30), stage.stageItems.Select(static c => c.stageId));
+        var last = stage.stageItems.Count - 1;
+        Assert.Equal(stage.stageItems[last].stageId, StageItemUI.UntappableStageId);
+        stage.focusScrollRect.FocusIndex(last);
         game.Run(0.6);
 
-        game.Tap(stage.stageItems[ten]);
+        game.Tap(stage.stageItems[last]);
         game.Run(0.6);
         Assert.DoesNotContain(UIName.LevelSelectUI, game.Stack);
 
         game.Tap(stage.StartBtn);
         game.Run(0.6);
+        Assert.Equal(30, game.Screen<LevelSelectUI>(UIName.LevelSelectUI).paramData!.stageId);
+    }
+
+    [Fact]
+    public void A_card_in_the_middle_of_the_carousel_such_as_stage_10_opens_its_levels()
+    {
+        var stage = game.OpenMain().pageItems[1].GetComponent<MainPage_Stage>()!;
+        var ten = stage.stageItems.FindIndex(static c => c.stageId == 10);
+        stage.focusScrollRect.FocusIndex(ten);
+        game.Run(0.6);
+
+        game.Tap(stage.stageItems[ten]);
+        game.Run(0.6);
+
         Assert.Equal(10, game.Screen<LevelSelectUI>(UIName.LevelSelectUI).paramData!.stageId);
     }
 

@@ -29,9 +29,25 @@ internal static class StageArt
 
     public static string SpriteOf(int stageId) => (stageId % 16).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
+    /// <summary>
+    /// The colours and emblem of a stage: the authored themes of the first stages, then one around the colour
+    /// wheel per stage (a golden-angle step, so neighbouring stages differ), with every emblem in turn.
+    /// </summary>
+    public static (SKColor Top, SKColor Bottom, BallSymbol Emblem) ThemeOf(int stageId)
+    {
+        if (stageId >= 0 && stageId < Themes.Length)
+        {
+            return Themes[stageId];
+        }
+
+        var hue = (stageId * 137.5f) % 360f;
+        var symbols = Enum.GetValues<BallSymbol>();
+        return (SKColor.FromHsv(hue, 42, 100), SKColor.FromHsv((hue + 18) % 360f, 78, 78), symbols[Math.Abs(stageId) % symbols.Length]);
+    }
+
     public static void Draw(SKCanvas canvas, ArtContext art, int stageId)
     {
-        var (top, bottom, emblem) = Themes[stageId % Themes.Length];
+        var (top, bottom, emblem) = ThemeOf(stageId);
         var badge = new SKRect(10, 10, Size - 10, Size - 10);
 
         using (var shadow = Shade.Fill(new SKColor(0, 0, 0, 80)))

@@ -37,11 +37,16 @@ internal sealed class DeadEndOracle
         }
 
         Searches++;
-        this.budget = budget;
-        overBudget = false;
-        solver.waitSolve = false;
-        solver.AfterExpansion = budget > 0 ? StopAtBudget : null;
-        var path = solver.Solve(position);
+
+        // Most positions are alive and a greedy search proves it in a few expansions, where the budgeted search
+        // would often spend its whole budget. The verdict is the same: a position with any solution is alive,
+        // and a greedy search that runs out of positions has met exactly what the budgeted one would.
+        var path = Search(position, budget > 0 ? Math.Min(budget, GreedyBudget) : GreedyBudget, greedy: true);
+        if (path == null && overBudget)
+        {
+            path = Search(position, budget, greedy: false);
+        }
+
         if (path != null)
         {
             known[key] = false;
@@ -68,6 +73,19 @@ internal sealed class DeadEndOracle
         }
 
         return true;
+    }
+
+    /// <summary>Expansions the greedy search may take before the budgeted search has its turn.</summary>
+    private const int GreedyBudget = 300;
+
+    private List<SortMoveCmd>? Search(List<TubeObject> position, int searchBudget, bool greedy)
+    {
+        budget = searchBudget;
+        overBudget = false;
+        solver.waitSolve = false;
+        solver.Greedy = greedy;
+        solver.AfterExpansion = searchBudget > 0 ? StopAtBudget : null;
+        return solver.Solve(position);
     }
 
     private void StopAtBudget()

@@ -34,25 +34,28 @@ internal static class LevelGenerator
 
     private const int MaxAttempts = 600;
     private const int MaxTightAttempts = 200;
+
+    /// <summary>Shuffles a tight level past the first release tries: with its most colours few deals qualify.</summary>
+    private const int MaxLateTightAttempts = 1500;
     private const int Shortlist = 4;
 
     public static GeneratedLevel Generate(long seed, int level)
     {
         if (StagePlan.IsTight(level))
         {
-            var tight = Generate(seed, level, 1, MaxTightAttempts, mustSucceed: false);
+            var attempts = level > StagePlan.FirstReleaseLevels ? MaxLateTightAttempts : MaxTightAttempts;
+            var tight = Generate(seed, level, StagePlan.TightColoursFor(level), 1, attempts, mustSucceed: false);
             if (tight != null)
             {
                 return tight;
             }
         }
 
-        return Generate(seed, level, StagePlan.EmptyTubes, MaxAttempts, mustSucceed: true)!;
+        return Generate(seed, level, StagePlan.ColoursFor(level), StagePlan.EmptyTubes, MaxAttempts, mustSucceed: true)!;
     }
 
-    private static GeneratedLevel? Generate(long seed, int level, int empties, int maxAttempts, bool mustSucceed)
+    private static GeneratedLevel? Generate(long seed, int level, int colours, int empties, int maxAttempts, bool mustSucceed)
     {
-        var colours = StagePlan.ColoursFor(level);
         var easy = StagePlan.IsTutorial(level) || StagePlan.IsBreather(level);
         var wanted = easy ? 4 : colours >= 12 ? 6 : 10;
         var needTrap = !easy && level >= StagePlan.TrapsFromLevel;
@@ -90,7 +93,7 @@ internal static class LevelGenerator
             var pool = measured.Where(m => m.Traps.HasTrap).ToList();
             if (pool.Count > 0 || (!needTrap && measured.Count > 0))
             {
-                return PickByProgress(pool.Count > 0 ? pool : measured, StagePlan.Progress(level));
+                return PickByProgress(pool.Count > 0 ? pool : measured, StagePlan.PickPlace(level));
             }
         }
 

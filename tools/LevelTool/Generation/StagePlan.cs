@@ -31,7 +31,33 @@ internal static class StagePlan
         new(8, 341, 400, 12, 13),
         new(9, 401, 450, 13, 14),
         new(10, 451, 500, 14, 14),
+
+        // Past the first 500 levels (which never change, so no player's progress moves): 50 levels a stage, the
+        // colours rising to all 16 ball pictures, then harder picks and more tight levels carry the curve on.
+        new(11, 501, 550, 14, 15),
+        new(12, 551, 600, 14, 15),
+        new(13, 601, 650, 14, 16),
+        new(14, 651, 700, 15, 16),
+        new(15, 701, 750, 15, 16),
+        new(16, 751, 800, 15, 16),
+        new(17, 801, 850, 15, 16),
+        new(18, 851, 900, 15, 16),
+        new(19, 901, 950, 15, 16),
+        new(20, 951, 1000, 15, 16),
+        new(21, 1001, 1050, 16, 16),
+        new(22, 1051, 1100, 16, 16),
+        new(23, 1101, 1150, 16, 16),
+        new(24, 1151, 1200, 16, 16),
+        new(25, 1201, 1250, 16, 16),
+        new(26, 1251, 1300, 16, 16),
+        new(27, 1301, 1350, 16, 16),
+        new(28, 1351, 1400, 16, 16),
+        new(29, 1401, 1450, 16, 16),
+        new(30, 1451, 1500, 16, 16),
     ];
+
+    /// <summary>The last level of the first release; everything up to it stays as it shipped.</summary>
+    public const int FirstReleaseLevels = 500;
 
     public static int LevelCount => Stages[^1].EndLevel;
 
@@ -43,8 +69,38 @@ internal static class StagePlan
     public const int MaxTightColours = 11;
 
     /// <summary>A tight level gets one empty tube (falling back to two when no such board is found).</summary>
+    /// <remarks>
+    /// Past the first release every eighth level of ten tries one empty tube whatever its colours, with at
+    /// most <see cref="MaxTightColours"/> colours (<see cref="TightColoursFor"/>).
+    /// </remarks>
     public static bool IsTight(int level) =>
-        level >= TightFromLevel && level % BreatherInterval == TightOffset && ColoursFor(level) <= MaxTightColours;
+        level >= TightFromLevel && level % BreatherInterval == TightOffset
+        && (level > FirstReleaseLevels || ColoursFor(level) <= MaxTightColours);
+
+    /// <summary>
+    /// Colours of a tight level's one-empty-tube boards: the level's own in the first release, and past it no
+    /// more than <see cref="MaxTightColours"/>, since with more colours one empty tube leaves almost no deal
+    /// the solver solves in budget. A level whose tight boards all fail gets its own colours with two empty tubes.
+    /// </summary>
+    public static int TightColoursFor(int level) =>
+        level > FirstReleaseLevels ? Math.Min(ColoursFor(level), MaxTightColours) : ColoursFor(level);
+
+    /// <summary>
+    /// Where a level picks among its candidates ordered by score (0 easiest, 1 hardest): its place in its
+    /// stage, and past the first release a floor that rises by stage, so stages of equal colours still get
+    /// harder one after another.
+    /// </summary>
+    public static double PickPlace(int level)
+    {
+        var place = Progress(level);
+        if (level <= FirstReleaseLevels)
+        {
+            return place;
+        }
+
+        var floor = Math.Min(0.6, (StageOf(level).Id - 10) * 0.03);
+        return floor + ((1 - floor) * place);
+    }
 
     public static bool IsBreather(int level) => !IsTutorial(level) && level % BreatherInterval == BreatherInterval / 2;
 

@@ -86,7 +86,8 @@ public sealed partial class TubeItemsManager : Component
         for (var i = tubeList.Count - 1; i >= 0; i--)
         {
             var t = tubeList[i].Transform;
-            t.LocalScale = Vector3.One;
+            var rate = CalcTubeSizeRate(t);
+            t.LocalScale = new Vector3(rate, rate, 1f);
             t.AnchoredPosition = CalcTubePosByIndex(i, t);
 
             // A tube that changes column faces its new column, so the mouths of both columns point inwards.
@@ -161,7 +162,8 @@ public sealed partial class TubeItemsManager : Component
         go.Name = "tube_" + (index + 1).ToString(CultureInfo.InvariantCulture);
         go.SetParent((tubeRootTrans ?? Transform).GameObject, false);
         var t = go.Transform;
-        t.LocalScale = Vector3.One;
+        var rate = CalcTubeSizeRate(t);
+        t.LocalScale = new Vector3(rate, rate, 1f);
         t.AnchoredPosition = CalcTubePosByIndex(index, t);
         t.LocalEulerAngles = levelData.IsLeftTube(index) ? Vector3.Zero : new Vector3(0f, 180f, 0f);
         t.LocalPosition = t.LocalPosition with { Z = 0f };
@@ -208,10 +210,21 @@ public sealed partial class TubeItemsManager : Component
         return new Vector2((area.X / 2f) - (w / 2f), (index - c - ((r - 1) / 2f)) * area.Y / r);
     }
 
+    /// <summary>
+    /// 1 while a column's tubes fit the board's height side by side (every level up to 18 tubes); a longer
+    /// column (a full board with the extra tube) shrinks every tube alike so they do not overlap.
+    /// </summary>
     public float CalcTubeSizeRate(RectTransform tubeTrans)
     {
-        _ = tubeTrans;
-        return 1f;
+        var c = levelData.GetMaxColumnTubeCount();
+        var height = tubeTrans.Size.Y;
+        if (c <= 0 || height <= 0f)
+        {
+            return 1f;
+        }
+
+        var pitch = (tubeRootTrans ?? Transform).Size.Y / c;
+        return Math.Min(1f, pitch / height);
     }
 
     /// <summary>The tap rules: select, deselect, move to the selected or automatic target.</summary>

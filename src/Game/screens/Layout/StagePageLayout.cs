@@ -11,7 +11,6 @@ internal static class StagePageLayout
 {
     public const float CardPitch = 640f;
     public static readonly Vector2 CardSize = new(560f, 720f);
-    public static readonly int[] StageIds = [1, 2, 3, 4, 5, 6, 7, 8, 9, 10];
 
     public static MainPage_Stage Build(GameObject parent, Vector2 size)
     {
@@ -24,9 +23,10 @@ internal static class StagePageLayout
         var content = new GameObject("Content", viewport);
 
         var cards = new List<StageItemUI>();
-        for (var i = 0; i < StageIds.Length; i++)
+        var stageIds = StageItemUI.StageIds();
+        for (var i = 0; i < stageIds.Count; i++)
         {
-            cards.Add(BuildCard(content, i, StageIds[i]));
+            cards.Add(BuildCard(content, i, stageIds[i]));
         }
 
         var scroll = viewport.AddComponent<FocusScrollView>();
