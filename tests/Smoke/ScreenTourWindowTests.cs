@@ -2,6 +2,7 @@ using Glintmere.Data;
 using Glintmere.Engine.Async;
 using Glintmere.Engine.Hosting;
 using Glintmere.Framework;
+using Glintmere.Puzzle;
 using Glintmere.Game;
 using Glintmere.Screens;
 using Glintmere.Solver;
@@ -98,14 +99,29 @@ public class ScreenTourWindowTests(ITestOutputHelper output)
         host.StepFrames(20);
         Shot("game-hint");
 
-        // A hint between the two tubes of one row, whose mouths face each other across the gap.
-        game.tubeItemsMng.CancelSolutionTip();
-        var left = game.tubeItemsMng.tubeList;
-        var rows = DataMng.Instance.LevelData.GetMaxColumnTubeCount();
-        left[0].ShowTubeTip(true, isOrigin: true);
-        left[rows].ShowTubeTip(true, isOrigin: false);
-        host.StepFrames(20);
-        Shot("game-hint-facing");
+        // Hints both ways between a left and a right tube at about the same height, whose mouths face each other.
+        var board = DataMng.Instance.LevelData;
+        var views = game.tubeItemsMng.tubeList;
+        var (a, b) = (from l in Enumerable.Range(0, views.Count)
+                      from r in Enumerable.Range(0, views.Count)
+                      where board.IsLeftTube(l) && !board.IsLeftTube(r) && board.TubeList![l].BallCount > 0 && board.TubeList[r].RemainCount > 0
+                      orderby Math.Abs(views[l].Transform.AnchoredPosition.Y - views[r].Transform.AnchoredPosition.Y)
+                      select (l, r)).First();
+        foreach (var (cmd, name) in new[] { (new SortMoveCmd(a, b), "game-hint-facing"), (new SortMoveCmd(b, a), "game-hint-facing-back") })
+        {
+            game.tubeItemsMng.CancelSolutionTip();
+            if (board.TubeList![cmd.origin].BallCount == 0 || board.TubeList[cmd.target].RemainCount == 0)
+            {
+                continue;
+            }
+
+            board.SolutionSteps = [cmd];
+            board.SolutionStepIndex = 0;
+            game.tubeItemsMng.ExcuteSolutionCmd();
+            host.StepFrames(10);
+            Shot(name);
+        }
+
         game.tubeItemsMng.CancelSolutionTip();
 
         UIHelp.Open(UIName.TubeNoSolutionUI);
