@@ -33,6 +33,9 @@ public sealed class DialogTests
         Assert.Equal(after, ui.boxImage.FillAmount, 3);
         Assert.Equal(state, ((ChestAnimator)ui.boxAnimator!).CurrentStateName);
         Assert.Equal(glow, ui.boxEffect!.ActiveSelf);
+
+        // A full chest says it can be opened.
+        Assert.Equal(glow, ui.openChestNode!.ActiveSelf);
     }
 
     [Theory]
@@ -62,6 +65,12 @@ public sealed class DialogTests
         }
 
         Assert.Equal(pays, ui.rewardNode!.ActiveSelf);
+        Assert.False(ui.openChestNode!.ActiveSelf);
+        if (pays)
+        {
+            // The amount comes with its caption.
+            Assert.Contains(ui.rewardNode.GetComponentsInChildren<Engine.Rendering.Label>(), l => l.Text == Glintmere.Framework.StringManager.Instance.GetStr(Glintmere.Framework.StringIds.CashWon));
+        }
 
         // The next win reuses the dialog: the amount of the chest opened before is not shown again.
         ui.Close().Forget();

@@ -40,11 +40,12 @@ internal static class MarkArt
         });
         atlas.Add("Badge", 48, 48, c =>
         {
-            using var disc = Shade.Fill(new SKColor(0xF0, 0x3A, 0x4A));
+            // Deep enough for a white count or word on it.
+            using var disc = Shade.Fill(new SKColor(0xC8, 0x1E, 0x2C));
             c.DrawCircle(24, 24, 21, disc);
             using var ring = Shade.Stroke(SKColors.White, 3);
             c.DrawCircle(24, 24, 21, ring);
-        });
+        }, [22, 22, 22, 22]);
         atlas.Add("Hint_Origin", HintWidth, HintHeight, c => HintMarker(c, true));
         atlas.Add("Hint_Target", HintWidth, HintHeight, c => HintMarker(c, false));
     }
