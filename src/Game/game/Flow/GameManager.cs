@@ -157,7 +157,7 @@ public sealed class GameManager : Component
         await CloseGameUI();
         Data.LevelData.ResetAddTubeState();
         StartGameByLevel(level);
-        Data.FloorData.ReducePower(1);
+        Data.FloorData.ReducePower(GameConfig.LevelStartPower);
         AudioMng.Instance.PlayMusic("Game");
     }
 
