@@ -99,29 +99,41 @@ public class ScreenTourWindowTests(ITestOutputHelper output)
         host.StepFrames(20);
         Shot("game-hint");
 
-        // Hints both ways between a left and a right tube at about the same height, whose mouths face each other.
+        // Hints both ways between a left and a right tube at about the same height, whose mouths face each other,
+        // after one move has made room in the left column.
+        game.tubeItemsMng.CancelSolutionTip();
+        game.tubeItemsMng.MoveTubeBall(DataMng.Instance.LevelData.GetSolutionFirstCmd()!);
+        host.StepFrames(90);
         var board = DataMng.Instance.LevelData;
         var views = game.tubeItemsMng.tubeList;
-        var (a, b) = (from l in Enumerable.Range(0, views.Count)
-                      from r in Enumerable.Range(0, views.Count)
-                      where board.IsLeftTube(l) && !board.IsLeftTube(r) && board.TubeList![l].BallCount > 0 && board.TubeList[r].RemainCount > 0
-                      orderby Math.Abs(views[l].Transform.AnchoredPosition.Y - views[r].Transform.AnchoredPosition.Y)
-                      select (l, r)).First();
-        foreach (var (cmd, name) in new[] { (new SortMoveCmd(a, b), "game-hint-facing"), (new SortMoveCmd(b, a), "game-hint-facing-back") })
+        var pairs = from l in Enumerable.Range(0, views.Count)
+                    from r in Enumerable.Range(0, views.Count)
+                    where board.IsLeftTube(l) && !board.IsLeftTube(r)
+                    orderby Math.Abs(views[l].Transform.AnchoredPosition.Y - views[r].Transform.AnchoredPosition.Y)
+                    select (Left: l, Right: r);
+        bool CanPour(int o, int t) => board.TubeList![o].BallCount > 0 && board.TubeList[t].RemainCount > 0 && board.TubeList[o].status != TubeStatus.Complete;
+        var shown = 0;
+        foreach (var (cmd, name) in new[]
         {
-            game.tubeItemsMng.CancelSolutionTip();
-            if (board.TubeList![cmd.origin].BallCount == 0 || board.TubeList[cmd.target].RemainCount == 0)
+            (pairs.Where(p => CanPour(p.Left, p.Right)).Select(p => new SortMoveCmd(p.Left, p.Right)).FirstOrDefault(), "game-hint-facing"),
+            (pairs.Where(p => CanPour(p.Right, p.Left)).Select(p => new SortMoveCmd(p.Right, p.Left)).FirstOrDefault(), "game-hint-facing-back"),
+        })
+        {
+            if (cmd == null)
             {
                 continue;
             }
 
+            game.tubeItemsMng.CancelSolutionTip();
             board.SolutionSteps = [cmd];
             board.SolutionStepIndex = 0;
             game.tubeItemsMng.ExcuteSolutionCmd();
             host.StepFrames(10);
             Shot(name);
+            shown++;
         }
 
+        Assert.Equal(2, shown);
         game.tubeItemsMng.CancelSolutionTip();
 
         UIHelp.Open(UIName.TubeNoSolutionUI);
