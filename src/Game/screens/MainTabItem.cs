@@ -1,28 +1,37 @@
 using Glintmere.Engine.Animation;
+using Glintmere.Engine.Content;
 using Glintmere.Engine.Rendering;
 using Glintmere.Engine.Scene;
 using Glintmere.Engine.UI;
+using Kestrion;
 
 namespace Glintmere.Screens;
 
-/// <summary>One tab of the main screen: its icon rises and its label fades in while its page is on show.</summary>
+/// <summary>
+/// One tab of the main screen. Every tab shows its icon and caption; the tab whose page is on show sits on the
+/// bright focus face, and its icon rises a little.
+/// </summary>
 public sealed class MainTabItem : Component
 {
     public const float IconSeconds = 0.3f;
-    public const float TextSeconds = 0.5f;
-    public const float IdleIconY = -80f;
+    public const float IdleIconY = -12f;
+    public const string IdleFace = "UI/Tab_Bg";
+    public const string FocusFace = "UI/Tab_Focus";
 
     private Tween? iconTween;
-    private Tween? textTween;
 
     public Button button = null!;
+    public Image face = null!;
     public Image icon = null!;
     public Label text = null!;
 
+    /// <summary>Whether the tab is shown as the selected one.</summary>
+    public bool Focused { get; private set; }
+
     public void Focus(bool value)
     {
+        Focused = value;
         iconTween?.Kill();
-        textTween?.Kill();
         var iconTrans = icon.Transform;
         iconTween = Tweens.To(
                 () => iconTrans.AnchoredPosition.Y,
@@ -30,13 +39,8 @@ public sealed class MainTabItem : Component
                 value ? 0f : IdleIconY,
                 IconSeconds)
             .SetTarget(iconTrans);
-        var label = text;
-        textTween = Tweens.To(() => label.Alpha, a => label.Alpha = a, value ? 1f : 0f, TextSeconds).SetTarget(label);
+        face.Sprite = KesResManager.Instance.LoadSprite(value ? FocusFace : IdleFace);
     }
 
-    protected override void OnDestroy()
-    {
-        iconTween?.Kill();
-        textTween?.Kill();
-    }
+    protected override void OnDestroy() => iconTween?.Kill();
 }

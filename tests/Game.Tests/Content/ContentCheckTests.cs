@@ -25,7 +25,7 @@ public sealed class ContentCheckTests
         { "a string id the code names is not in the table", c => c.Edit(Strings, t => RemoveLine(t, $"\"id\": {StringIds.BackToSolvable},")), $"StringIds.{nameof(StringIds.BackToSolvable)} ({StringIds.BackToSolvable}) is not in the string table" },
         { "an English text is empty", c => c.Edit(Strings, t => t.Replace("\"Nothing to undo\"", "\"  \"", StringComparison.Ordinal)), $"id {StringIds.NothingToUndo} has an empty English" },
         { "placeholders differ between languages", c => c.Edit(Strings, t => t.Replace("\"You bought {0}\"", "\"You bought it\"", StringComparison.Ordinal)), $"id {StringIds.SkinBought} has placeholders" },
-        { "a required placeholder is missing in both", c => c.Edit(Strings, t => t.Replace("花费{0}金币购买{1}？", "购买{1}？", StringComparison.Ordinal).Replace("Buy {1} for {0} cash?", "Buy {1}?", StringComparison.Ordinal)), $"id {StringIds.BuySkinQuestion} must carry" },
+        { "a required placeholder is missing in both", c => c.Edit(Strings, t => t.Replace("花费{0}金币购买{1}？", "购买{1}？", StringComparison.Ordinal).Replace("Buy {1} for {0} coins?", "Buy {1}?", StringComparison.Ordinal)), $"id {StringIds.BuySkinQuestion} must carry" },
         { "a text is not a valid format", c => AddString(c, 7002, "坏{0", "bad {0"), "id 7002 is not a valid format" },
         { "ids out of order", c => c.Edit(Strings, t => t.Replace("\"id\": 201,", "\"id\": 9201,", StringComparison.Ordinal)), "out of ascending order" },
         { "a gap between stages", c => c.Edit(Stages, t => t.Replace("\"startLevel\": 21,", "\"startLevel\": 22,", StringComparison.Ordinal)), "expected it to start at 21" },

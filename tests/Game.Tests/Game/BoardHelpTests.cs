@@ -168,7 +168,54 @@ public sealed class BoardHelpTests
         h.Board.CancelSolutionTip();
         Assert.False(BoardScene.Flow.IsShowingTip);
         Assert.All(h.Board.tubeList, v => Assert.False(v.tubeTipUp!.ActiveSelf || v.tubeTipDown!.ActiveSelf));
+        Assert.False(h.Board.HintPath!.ActiveSelf);
         Assert.Equal(Vector3.One, h.View(0).ballNode!.LocalScale);
+    }
+
+    // origin, target, balls that move: the two tubes of the lowest row face each other across the gap.
+    [Theory]
+    [InlineData(0, 2, 2)]
+    [InlineData(2, 0, 1)]
+    [InlineData(1, 2, 1)]
+    public void Hint_rings_the_balls_that_lift_and_the_places_they_land_on_whichever_way_the_tubes_face(int origin, int target, int moving)
+    {
+        using var h = new BoardScene("1,2,2", "3,3,2", "3,2", "1,1,3");
+        var level = BoardScene.Level;
+        level.SolutionSteps = [new SortMoveCmd(origin, target)];
+        level.SolutionStepIndex = 0;
+        h.Board.ExcuteSolutionCmd();
+        h.Run(BoardScene.Frame);
+
+        var lifts = Marks(h.View(origin).tubeTipUp!);
+        var landings = Marks(h.View(target).tubeTipDown!);
+        Assert.Equal((moving, moving), (lifts.Count, landings.Count));
+        Assert.Empty(Marks(h.View(origin).tubeTipDown!));
+        Assert.Empty(Marks(h.View(target).tubeTipUp!));
+        Assert.All(lifts, m => Assert.Equal("Hint_Origin", m.GetComponent<Engine.Rendering.Image>()!.Sprite!.Name));
+        Assert.All(landings, m => Assert.Equal("Hint_Target", m.GetComponent<Engine.Rendering.Image>()!.Sprite!.Name));
+
+        // Each ring circles one ball that moves, top of the run first, and one place it lands on.
+        var from = h.View(origin);
+        var to = h.View(target);
+        var balls = level.TubeList![origin].BallCount;
+        var room = level.TubeList![target].BallCount;
+        var lift = new Vector2(0f, BoardTemplates.HintMarkerLift);
+        for (var i = 0; i < moving; i++)
+        {
+            AssertNear(Centre(from.tubeBallList[balls - 1 - i].GameObject) + lift, Centre(lifts[moving - 1 - i]));
+            var place = to.GetBallWorldPosByIndex(room + i, Vector3.Zero);
+            AssertNear(new Vector2(place.X, place.Y) + lift, Centre(landings[i]));
+        }
+
+        Assert.DoesNotContain(lifts, a => landings.Any(b => Overlap(Bounds(a), Bounds(b))));
+
+        // The dotted path joins them: it leaves the lifted ball and ends at the first landing place.
+        var dots = Enumerable.Range(0, TubeItemsManager.HintPathDots).Select(i => Centre(h.Board.HintPath!.GetChild(i))).ToList();
+        var start = Centre(lifts[^1]) - lift;
+        var end = Centre(landings[0]) - lift;
+        Assert.True(h.Board.HintPath!.ActiveSelf);
+        Assert.True(Vector2.Distance(dots[0], start) < Vector2.Distance(dots[0], end), "the path starts at the target");
+        Assert.True(Vector2.Distance(dots[^1], end) < Vector2.Distance(dots[^1], start), "the path ends at the origin");
     }
 
     [Theory]
@@ -179,4 +226,29 @@ public sealed class BoardHelpTests
         using var h = new BoardScene("1/" + capacity, "");
         Assert.Equal(length, h.View(0).RootTrans!.SizeDelta.X);
     }
+
+    private static List<Engine.Scene.GameObject> Marks(Engine.Scene.GameObject row) =>
+        row.ActiveInHierarchy ? Enumerable.Range(0, row.ChildCount).Select(row.GetChild).Where(static m => m.ActiveSelf).ToList() : [];
+
+    private static Vector2 Centre(Engine.Scene.GameObject go)
+    {
+        var b = Bounds(go);
+        return new Vector2(b.X + (b.Width / 2f), b.Y + (b.Height / 2f));
+    }
+
+    private static Engine.Scene.RectF Bounds(Engine.Scene.GameObject go)
+    {
+        Span<Vector3> c = stackalloc Vector3[4];
+        go.Transform.GetWorldCorners(c);
+        var minX = MathF.Min(MathF.Min(c[0].X, c[1].X), MathF.Min(c[2].X, c[3].X));
+        var maxX = MathF.Max(MathF.Max(c[0].X, c[1].X), MathF.Max(c[2].X, c[3].X));
+        var minY = MathF.Min(MathF.Min(c[0].Y, c[1].Y), MathF.Min(c[2].Y, c[3].Y));
+        var maxY = MathF.Max(MathF.Max(c[0].Y, c[1].Y), MathF.Max(c[2].Y, c[3].Y));
+        return new Engine.Scene.RectF(minX, minY, maxX - minX, maxY - minY);
+    }
+
+    private static bool Overlap(Engine.Scene.RectF a, Engine.Scene.RectF b) => a.X < b.Max.X && b.X < a.Max.X && a.Y < b.Max.Y && b.Y < a.Max.Y;
+
+    private static void AssertNear(Vector2 expected, Vector2 actual) =>
+        Assert.True(Vector2.Distance(expected, actual) < 0.5f, $"expected {expected}, got {actual}");
 }

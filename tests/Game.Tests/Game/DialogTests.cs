@@ -33,6 +33,9 @@ public sealed class DialogTests
         Assert.Equal(after, ui.boxImage.FillAmount, 3);
         Assert.Equal(state, ((ChestAnimator)ui.boxAnimator!).CurrentStateName);
         Assert.Equal(glow, ui.boxEffect!.ActiveSelf);
+
+        // A full chest says it can be opened.
+        Assert.Equal(glow, ui.openChestNode!.ActiveSelf);
     }
 
     [Theory]
@@ -62,6 +65,12 @@ public sealed class DialogTests
         }
 
         Assert.Equal(pays, ui.rewardNode!.ActiveSelf);
+        Assert.False(ui.openChestNode!.ActiveSelf);
+        if (pays)
+        {
+            // The amount comes with its caption.
+            Assert.Contains(ui.rewardNode.GetComponentsInChildren<Engine.Rendering.Label>(), l => l.Text == Glintmere.Framework.StringManager.Instance.GetStr(Glintmere.Framework.StringIds.CashWon));
+        }
 
         // The next win reuses the dialog: the amount of the chest opened before is not shown again.
         ui.Close().Forget();
@@ -99,9 +108,29 @@ public sealed class DialogTests
         var ui = (NoSolutionUI)UIHelp.Open(UIName.TubeNoSolutionUI)!;
 
         Assert.Equal(enabled, ui.addTubeBtn!.Interactable);
-        Assert.Equal((enabled, !enabled, enabled), (ui.addTubeEnableNode!.ActiveSelf, ui.addTubeDisableNode!.ActiveSelf, ui.addTubeAdNode!.ActiveSelf));
-        Assert.False(ui.addTubeCashNode!.ActiveSelf);
-        Assert.True(ui.backAdNode!.ActiveSelf);
+        Assert.Equal((enabled, !enabled), (ui.addTubeEnableNode!.ActiveSelf, ui.addTubeDisableNode!.ActiveSelf));
+    }
+
+    [Fact]
+    public void The_dead_end_dialog_shows_what_each_choice_costs_and_the_coins_to_pay_with()
+    {
+        using var g = new GameScreenGame();
+        g.Start(1);
+        Data.FloorData.Cash = 7;
+        var ui = (NoSolutionUI)UIHelp.Open(UIName.TubeNoSolutionUI)!;
+        g.Shell.Run(0.3);
+
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        Assert.Equal(GameConfig.AddBackCost.ToString(inv), ui.backCostText!.Text);
+        Assert.Equal(GameConfig.AddTubeCost.ToString(inv), ui.addTubeCostText!.Text);
+        Assert.Equal(GameConfig.LevelStartPower.ToString(inv), ui.restartCostText!.Text);
+        Assert.Equal("7", ui.cashText!.Text);
+        Data.FloorData.AddCash(3);
+        Assert.Equal("10", ui.cashText.Text);
+
+        // No video plays from this dialog, so nothing on it shows the video mark.
+        var sprites = ui.GameObject.GetComponentsInChildren<Engine.Rendering.Image>(includeInactive: true).Select(static i => i.Sprite?.Name);
+        Assert.DoesNotContain("Icon_Video", sprites);
     }
 
     [Theory]

@@ -73,7 +73,12 @@ public sealed class LevelGenerationTests
         Assert.Equal(StagePlan.ColoursFor(level), a.Colours);
         Assert.All(a.Preset.Tubes.SelectMany(t => t), c => Assert.InRange(c, 1, StagePlan.ColourIds));
         Assert.InRange(a.SolutionLength, 2 * a.Colours, LevelGenerator.MaxMovesPerColour * a.Colours);
-        Assert.InRange(a.Preset.Tubes.Count(t => t.Length == 0), StagePlan.IsTight(level) ? 1 : StagePlan.EmptyTubes, StagePlan.EmptyTubes);
+        if (!StagePlan.IsTutorial(level))
+        {
+            // The hand-made tutorials choose their own empty tubes (TutorialLevelTests).
+            Assert.InRange(a.Preset.Tubes.Count(t => t.Length == 0), StagePlan.IsTight(level) ? 1 : StagePlan.EmptyTubes, StagePlan.EmptyTubes);
+        }
+
         Assert.Equal(a.Traps, BoardAnalysis.MeasureTraps(a.Preset.BuildBoard(), LevelGenerator.Plies, LevelGenerator.DeadEndBudget, LevelGenerator.FirstMoveBudget));
         if (level >= StagePlan.TrapsFromLevel && !StagePlan.IsBreather(level))
         {

@@ -67,7 +67,7 @@ public sealed class DialogTests : IDisposable
         ((Glintmere.Engine.Hosting.HeadlessBackend)game.Shell.Host.Backend).Type(code);
         game.Run(0.1);
         Assert.Equal(code, gift.input.Text);
-        Assert.Equal("Code redeemed: the cash is yours", Redeem(gift, gift.input.Text));
+        Assert.Equal("Code redeemed: the coins are yours", Redeem(gift, gift.input.Text));
         Assert.Equal(10, game.Data.FloorData.Cash);
         Assert.Equal("This code has already been redeemed", Redeem(gift, code));
         Assert.Equal(10, game.Data.FloorData.Cash);

@@ -97,7 +97,10 @@ public sealed class MainFlowTests : IDisposable
         Assert.Equal(0f, main.pageItems[0].Transform.LocalPosition.X, 3);
         Assert.Equal(0f, main.pageTabs[0].icon.Transform.AnchoredPosition.Y, 3);
         Assert.Equal(MainTabItem.IdleIconY, main.pageTabs[1].icon.Transform.AnchoredPosition.Y, 3);
-        Assert.Equal(0f, main.pageTabs[1].text.Alpha, 3);
+        // Every tab keeps its caption; only the selected one sits on the focus face.
+        Assert.All(main.pageTabs, t => Assert.Equal(1f, t.text.Alpha, 3));
+        Assert.Equal([true, false, false], main.pageTabs.Select(static t => t.Focused));
+        Assert.Equal(["Tab_Focus", "Tab_Bg", "Tab_Bg"], main.pageTabs.Select(static t => t.face.Sprite!.Name));
         Assert.Single(game.World.Logs, static l => l.Text.Contains("切换页  0", StringComparison.Ordinal));
 
         game.World.Logs.Clear();

@@ -2,18 +2,29 @@ using SkiaSharp;
 
 namespace Glintmere.LevelTool.Art;
 
-/// <summary>Pill and round buttons, tabs and the level-select buttons; the pill pieces stretch by their borders.</summary>
+/// <summary>
+/// Pill and round buttons, tabs and the level-select buttons; the pill pieces stretch by their borders. The
+/// faces that carry white captions (green, blue, red, grey) are deep enough for 4.5:1 against white over the
+/// whole face, highlight included.
+/// </summary>
 internal static class ButtonArt
 {
+    public static readonly SKColor Green = new(0x1B, 0x87, 0x3A);
+    public static readonly SKColor Blue = new(0x25, 0x63, 0xEB);
+    // The orange face stays bright and carries dark brown captions, like the dialog's title band.
+    public static readonly SKColor Orange = new(0xFF, 0x9A, 0x2A);
+    public static readonly SKColor Red = new(0xD3, 0x2F, 0x2F);
+    public static readonly SKColor Gray = new(0x64, 0x6B, 0x78);
+
     public static void AddButtons(AtlasPacker atlas)
     {
         (string Name, SKColor Color)[] buttons =
         [
-            ("Button_Green", new SKColor(0x3C, 0xC8, 0x5A)),
-            ("Button_Blue", new SKColor(0x3A, 0x8C, 0xF5)),
-            ("Button_Orange", new SKColor(0xFF, 0x9A, 0x2A)),
-            ("Button_Red", new SKColor(0xF0, 0x4A, 0x4A)),
-            ("Button_Gray", new SKColor(0x9A, 0xA2, 0xB0)),
+            ("Button_Green", Green),
+            ("Button_Blue", Blue),
+            ("Button_Orange", Orange),
+            ("Button_Red", Red),
+            ("Button_Gray", Gray),
         ];
         foreach (var (name, color) in buttons)
         {
@@ -23,12 +34,16 @@ internal static class ButtonArt
         atlas.Add("Button_Round", 128, 128, c => RoundButton(c, 64, 62, 58, new SKColor(0x3A, 0x8C, 0xF5)));
         atlas.Add("Button_Round_Green", 128, 128, c => RoundButton(c, 64, 62, 58, new SKColor(0x3C, 0xC8, 0x5A)));
         atlas.Add("Button_Round_Orange", 128, 128, c => RoundButton(c, 64, 62, 58, new SKColor(0xFF, 0x9A, 0x2A)));
+        // A translucent navy face, so white captions read on the tab bar and on the bright backdrop alike.
         atlas.Add("Tab_Bg", 200, 120, c =>
         {
-            using var p = Shade.Fill(new SKColor(255, 255, 255, 40));
+            using var p = Shade.Fill(new SKColor(0x14, 0x1A, 0x44, 150));
             c.DrawRoundRect(new SKRect(6, 6, 194, 114), 30, 30, p);
+            using var e = Shade.Stroke(new SKColor(255, 255, 255, 70), 3);
+            c.DrawRoundRect(new SKRect(6, 6, 194, 114), 30, 30, e);
         }, [40, 40, 40, 40]);
-        atlas.Add("Tab_Focus", 200, 120, c => PillButton(c, new SKRect(6, 6, 194, 114), new SKColor(0xFF, 0xFF, 0xFF), 30), [40, 44, 40, 40]);
+        // The selected tab: the blue button face, bright against the idle tabs' translucent navy.
+        atlas.Add("Tab_Focus", 200, 120, c => PillButton(c, new SKRect(6, 6, 194, 114), Blue, 30), [40, 44, 40, 40]);
     }
 
     private static void PillButton(SKCanvas c, SKRect r, SKColor color, float radius = -1)
@@ -43,13 +58,14 @@ internal static class ButtonArt
         using (var fill = new SKPaint { IsAntialias = true })
         {
             fill.Shader = SKShader.CreateLinearGradient(new SKPoint(0, face.Top), new SKPoint(0, face.Bottom),
-                [Shade.Light(color, 0.25f), color, Shade.Dark(color, 0.08f)], [0f, 0.55f, 1f], SKShaderTileMode.Clamp);
+                [Shade.Light(color, 0.12f), color, Shade.Dark(color, 0.1f)], [0f, 0.5f, 1f], SKShaderTileMode.Clamp);
             c.DrawRoundRect(face, rad, rad, fill);
         }
 
-        using (var gloss = Shade.Fill(new SKColor(255, 255, 255, 70)))
+        // A thin highlight along the top edge, above where captions sit.
+        using (var gloss = Shade.Fill(new SKColor(255, 255, 255, 48)))
         {
-            c.DrawRoundRect(new SKRect(face.Left + rad * 0.5f, face.Top + 6, face.Right - rad * 0.5f, face.Top + face.Height * 0.42f), rad * 0.5f, rad * 0.5f, gloss);
+            c.DrawRoundRect(new SKRect(face.Left + rad * 0.5f, face.Top + 5, face.Right - rad * 0.5f, face.Top + face.Height * 0.26f), rad * 0.4f, rad * 0.4f, gloss);
         }
 
         using var edge = Shade.Stroke(Shade.Dark(color, 0.25f), 3);

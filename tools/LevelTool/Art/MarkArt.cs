@@ -2,7 +2,7 @@ using SkiaSharp;
 
 namespace Glintmere.LevelTool.Art;
 
-/// <summary>Lock and in-use marks, the badge dot, and the hint markers over the origin and target tubes.</summary>
+/// <summary>Lock and in-use marks, the badge dot, and the hint markers on the origin's balls and the target's free places.</summary>
 internal static class MarkArt
 {
     public static void AddMarks(AtlasPacker atlas)
@@ -40,55 +40,91 @@ internal static class MarkArt
         });
         atlas.Add("Badge", 48, 48, c =>
         {
-            using var disc = Shade.Fill(new SKColor(0xF0, 0x3A, 0x4A));
+            // Deep enough for a white count or word on it.
+            using var disc = Shade.Fill(new SKColor(0xC8, 0x1E, 0x2C));
             c.DrawCircle(24, 24, 21, disc);
             using var ring = Shade.Stroke(SKColors.White, 3);
             c.DrawCircle(24, 24, 21, ring);
-        });
-        atlas.Add("Hint_Origin", 112, 128, c => HintMarker(c, true));
-        atlas.Add("Hint_Target", 112, 128, c => HintMarker(c, false));
+        }, [22, 22, 22, 22]);
+        atlas.Add("Hint_Origin", HintWidth, HintHeight, c => HintMarker(c, true));
+        atlas.Add("Hint_Target", HintWidth, HintHeight, c => HintMarker(c, false));
     }
 
-    /// <summary>A bouncing-arrow marker: gold pointing out of the origin tube, green pointing into the target.</summary>
+    public const int HintWidth = 128;
+    public const int HintHeight = 160;
+
+    /// <summary>How far the ring's centre lies below the marker's centre, in pixels.</summary>
+    public const float HintRingDrop = 16f;
+
+    /// <summary>
+    /// A hint marker for one ball place: a ring around the place and an arrow above it. The origin's is a solid
+    /// gold ring with the arrow pointing up, out of the tube (these balls lift); the target's a dashed green
+    /// ring with the arrow pointing down into it (they land here). Both are symmetric about the vertical axis,
+    /// so they read the same in a mirrored tube.
+    /// </summary>
     private static void HintMarker(SKCanvas c, bool origin)
     {
         var color = origin ? new SKColor(0xFF, 0xC0, 0x2A) : new SKColor(0x3C, 0xD8, 0x6A);
+        const float cx = HintWidth / 2f;
+        const float cy = (HintHeight / 2f) + HintRingDrop;
+        const float r = 54f;
         using (var glow = new SKPaint { IsAntialias = true })
         {
-            glow.Shader = SKShader.CreateRadialGradient(new SKPoint(56, 64), 60,
-                [color.WithAlpha(120), color.WithAlpha(0)], SKShaderTileMode.Clamp);
-            c.DrawCircle(56, 64, 60, glow);
+            glow.Shader = SKShader.CreateRadialGradient(new SKPoint(cx, cy), r + 10,
+                [color.WithAlpha(0), color.WithAlpha(0), color.WithAlpha(150), color.WithAlpha(0)], [0f, 0.72f, 0.86f, 1f], SKShaderTileMode.Clamp);
+            c.DrawCircle(cx, cy, r + 10, glow);
         }
 
+        using (var outline = Shade.Stroke(SKColors.White, 12))
+        {
+            c.DrawCircle(cx, cy, r, outline);
+        }
+
+        using (var ring = Shade.Stroke(color, 7))
+        {
+            if (!origin)
+            {
+                ring.PathEffect = SKPathEffect.CreateDash([18f, 10f], 0f);
+            }
+
+            c.DrawCircle(cx, cy, r, ring);
+        }
+
+        // The arrow: a short shaft and a head, above the ring; up for the origin, down for the target.
+        const float top = 4f;
+        const float bottom = 44f;
         using var arrow = new SKPath();
         if (origin)
         {
-            arrow.MoveTo(56, 12);
-            arrow.LineTo(96, 58);
-            arrow.LineTo(72, 58);
-            arrow.LineTo(72, 112);
-            arrow.LineTo(40, 112);
-            arrow.LineTo(40, 58);
-            arrow.LineTo(16, 58);
+            arrow.MoveTo(cx, top);
+            arrow.LineTo(cx + 26, top + 22);
+            arrow.LineTo(cx + 11, top + 22);
+            arrow.LineTo(cx + 11, bottom);
+            arrow.LineTo(cx - 11, bottom);
+            arrow.LineTo(cx - 11, top + 22);
+            arrow.LineTo(cx - 26, top + 22);
         }
         else
         {
-            arrow.MoveTo(56, 116);
-            arrow.LineTo(96, 70);
-            arrow.LineTo(72, 70);
-            arrow.LineTo(72, 16);
-            arrow.LineTo(40, 16);
-            arrow.LineTo(40, 70);
-            arrow.LineTo(16, 70);
+            arrow.MoveTo(cx, bottom);
+            arrow.LineTo(cx + 26, bottom - 22);
+            arrow.LineTo(cx + 11, bottom - 22);
+            arrow.LineTo(cx + 11, top);
+            arrow.LineTo(cx - 11, top);
+            arrow.LineTo(cx - 11, bottom - 22);
+            arrow.LineTo(cx - 26, bottom - 22);
         }
 
         arrow.Close();
-        using var outline = Shade.Stroke(SKColors.White, 8);
-        c.DrawPath(arrow, outline);
+        using (var edge = Shade.Stroke(SKColors.White, 7))
+        {
+            c.DrawPath(arrow, edge);
+        }
+
         using var fill = new SKPaint { IsAntialias = true };
-        fill.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 12), new SKPoint(0, 116), [Shade.Light(color, 0.3f), Shade.Dark(color, 0.1f)], SKShaderTileMode.Clamp);
+        fill.Shader = SKShader.CreateLinearGradient(new SKPoint(0, top), new SKPoint(0, bottom), [Shade.Light(color, 0.3f), Shade.Dark(color, 0.1f)], SKShaderTileMode.Clamp);
         c.DrawPath(arrow, fill);
-        using var edge = Shade.Stroke(Shade.Dark(color, 0.4f), 3);
-        c.DrawPath(arrow, edge);
+        using var line = Shade.Stroke(Shade.Dark(color, 0.45f), 2.5f);
+        c.DrawPath(arrow, line);
     }
 }

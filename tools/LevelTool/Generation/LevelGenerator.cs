@@ -5,9 +5,9 @@ namespace Glintmere.LevelTool.Generation;
 /// <summary>
 /// Builds one level deterministically from (seed, level): shuffles the level's colours into full tubes plus
 /// two empty ones (one for tight levels, when such a board is found) and keeps shuffles the game's solver
-/// solves within budget with a solution of two to four moves per colour. Tutorials and breathers shortlist the
-/// candidates with the fewest dead-end first moves and the shortest solutions and take the lowest difficulty
-/// score among them. Other levels shortlist the candidates with the most dead-end first moves, measure their
+/// solves within budget with a solution of two to four moves per colour. The tutorials are the hand-made boards
+/// of <see cref="StagePlan.Tutorials"/>. Breathers shortlist the candidates with the fewest dead-end first moves
+/// and the shortest solutions and take the lowest difficulty score among them. Other levels shortlist the candidates with the most dead-end first moves, measure their
 /// openings two plies deep, keep those with a trap (required from <see cref="StagePlan.TrapsFromLevel"/> on)
 /// and pick by difficulty score at the level's place in its stage: the easiest early in a stage, the hardest
 /// at its end.
@@ -41,6 +41,11 @@ internal static class LevelGenerator
 
     public static GeneratedLevel Generate(long seed, int level)
     {
+        if (StagePlan.Tutorials.TryGetValue(level, out var tutorial))
+        {
+            return Tutorial(level, PresetBoard.Parse(tutorial));
+        }
+
         if (StagePlan.IsTight(level))
         {
             var attempts = level > StagePlan.FirstReleaseLevels ? MaxLateTightAttempts : MaxTightAttempts;
@@ -56,7 +61,7 @@ internal static class LevelGenerator
 
     private static GeneratedLevel? Generate(long seed, int level, int colours, int empties, int maxAttempts, bool mustSucceed)
     {
-        var easy = StagePlan.IsTutorial(level) || StagePlan.IsBreather(level);
+        var easy = StagePlan.IsBreather(level);
         var wanted = easy ? 4 : colours >= 12 ? 6 : 10;
         var needTrap = !easy && level >= StagePlan.TrapsFromLevel;
         var candidates = new List<Candidate>();
@@ -138,6 +143,19 @@ internal static class LevelGenerator
 
         var first = BoardAnalysis.MeasureTraps(board, 1, DeadEndBudget);
         return new Candidate(attempt, preset, solved.Path.Count, solved.Expanded, first.FirstDeadEnds);
+    }
+
+    // A hand-made tutorial, measured like a generated level; the seed plays no part in it.
+    private static GeneratedLevel Tutorial(int level, PresetBoard preset)
+    {
+        var solved = BoardAnalysis.Solve(preset.BuildBoard(), SolveBudget);
+        if (solved.Outcome != SolveOutcome.Solved || PresetValidator.FindShippingProblems(preset).Count > 0)
+        {
+            throw new InvalidOperationException($"tutorial level {level} is not a solvable shipping board");
+        }
+
+        var colours = preset.Tubes.SelectMany(t => t).Distinct().Count();
+        return Measure(level, colours, new Candidate(0, preset, solved.Path!.Count, solved.Expanded, 0));
     }
 
     private static GeneratedLevel Measure(int level, int colours, Candidate c) =>

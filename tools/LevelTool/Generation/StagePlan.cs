@@ -2,7 +2,7 @@ namespace Glintmere.LevelTool.Generation;
 
 /// <summary>
 /// The shipped stages and the difficulty curve: colours rise through each stage; levels 5, 15, 25, ... are
-/// easier breathers (never the first or last level of a stage); levels 1-3 are tutorials.
+/// easier breathers (never the first or last level of a stage); levels 1-3 are hand-made tutorials.
 /// </summary>
 internal static class StagePlan
 {
@@ -64,6 +64,20 @@ internal static class StagePlan
     public static Stage StageOf(int level) => Stages.First(s => level >= s.StartLevel && level <= s.EndLevel);
 
     public static bool IsTutorial(int level) => level <= 3;
+
+    /// <summary>
+    /// The tutorial boards, made by hand so that each plays as its tutorial line says. Level 1 has one empty
+    /// tube: every tap has exactly one place to pour into, so the balls always move at once. Level 2 starts
+    /// part-filled: the first taps could go onto a mixed tube or into the empty one, so the balls lift and the
+    /// player picks the tube, and the level cannot be won without picking. Level 3 brings a third colour and two
+    /// empty tubes to untangle it with.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<int, string> Tutorials = new Dictionary<int, string>
+    {
+        [1] = """{"tubes":[{"colors":[7,7,7,8]},{"colors":[8,7,8,8]},{"colors":[]}]}""",
+        [2] = """{"tubes":[{"colors":[6,14,6]},{"colors":[14,6,6]},{"colors":[14,14]},{"colors":[]}]}""",
+        [3] = """{"tubes":[{"colors":[8,8,8,6]},{"colors":[6,8,1,1]},{"colors":[1,6,6,1]},{"colors":[]},{"colors":[]}]}""",
+    };
 
     /// <summary>Most colours a tight level may have; with more, one empty tube rarely gives a board the solver solves in budget.</summary>
     public const int MaxTightColours = 11;

@@ -11,6 +11,9 @@ public static class GameConfig
     public const int AdCashRewardCount = 5;
     public const int AdPowerRewardCount = 5;
     public const int PowerRecoverCdSecond = 300;
+
+    /// <summary>Power a level start (or restart) takes.</summary>
+    public const int LevelStartPower = 1;
     public const int AddTubeCost = 5;
     public const int AddTipCost = 2;
     public const int AddBackCost = 1;

@@ -99,6 +99,8 @@ public static class StringIds
     public const int NextLevel = 5081;
     public const int Home = 5082;
     public const int ChestProgress = 5084;
+    public const int OpenChest = 5085;
+    public const int CashWon = 5086;
 
     // The power and cash dialogs.
     public const int Power = 5090;

@@ -19,7 +19,7 @@ public static class ConfirmUITemplate
         ScreenBuilder.Blur(root);
         ScreenBuilder.Image("Frame", root, Vector2.Zero, new Vector2(900f, 720f), "UI/Dialog_Frame");
         // The title on the frame's band: every question the dialog asks wants the player to decide.
-        ScreenBuilder.LocalizedLabel("Title", root, new Vector2(0f, 298f), new Vector2(700f, 80f), StringIds.PleaseConfirm, 50f, Color.White).Bold = true;
+        ScreenBuilder.LocalizedLabel("Title", root, new Vector2(0f, 298f), new Vector2(700f, 80f), StringIds.PleaseConfirm, 50f, UiPalette.BandText).Bold = true;
         screen.ContentText = ScreenBuilder.Label("ContentText", root, new Vector2(0f, 60f), new Vector2(780f, 340f), string.Empty, 48f, new Color(0.2f, 0.18f, 0.25f));
         screen.ConfirmBtn = ScreenBuilder.Button("ConfirmBtn", root, new Vector2(180f, -240f), new Vector2(320f, 140f), "UI/Button_Green", StringIds.Ok);
         screen.CancelBtn = ScreenBuilder.Button("CancelBtn", root, new Vector2(-180f, -240f), new Vector2(320f, 140f), "UI/Button_Gray", StringIds.Cancel);

@@ -185,12 +185,13 @@ public static class ScreenBuilder
 
     /// <summary>
     /// A button on <paramref name="sprite"/> whose bold white caption "Text", string <paramref name="strId"/>,
-    /// fills the whole face (the game screen's and its dialogs' buttons).
+    /// fills the whole face (the game screen's and its dialogs' buttons); the caption is 40% of the face's
+    /// height up to 56 unless <paramref name="fontSize"/> is given.
     /// </summary>
-    public static Button Button(string name, GameObject parent, Vector2 position, Vector2 size, string sprite, int strId)
+    public static Button Button(string name, GameObject parent, Vector2 position, Vector2 size, string sprite, int strId, float? fontSize = null)
     {
         var img = Image(name, parent, position, size, sprite);
-        var label = LocalizedLabel("Text", img.GameObject, Vector2.Zero, size, strId, MathF.Min(56f, size.Y * 0.4f), Color.White);
+        var label = LocalizedLabel("Text", img.GameObject, Vector2.Zero, size, strId, fontSize ?? MathF.Max(UiPalette.MinFontSize, MathF.Min(56f, size.Y * 0.4f)), UiPalette.CaptionOn(sprite));
         label.Bold = true;
         label.Transform.Stretch();
         return img.GameObject.AddComponent<Button>();
@@ -214,8 +215,8 @@ public static class ScreenBuilder
         if (strId != 0)
         {
             var offset = icon != null ? 40f : 0f;
-            // Bold white captions, as on the game screen's buttons: a thin caption fades into the light button faces.
-            LocalizedLabel("Text", image.GameObject, new Vector2(offset, 4f), new Vector2(size.X - 40f - offset, size.Y - 20f), strId, fontSize, UiPalette.LightText).Bold = true;
+            // Bold captions, as on the game screen's buttons, in the colour that stands out from the face.
+            LocalizedLabel("Text", image.GameObject, new Vector2(offset, 4f), new Vector2(size.X - 40f - offset, size.Y - 20f), strId, fontSize, UiPalette.CaptionOn(sprite)).Bold = true;
         }
 
         var button = image.GameObject.AddComponent<Button>();
@@ -298,7 +299,7 @@ public static class ScreenBuilder
     public static InputField InputField(string name, GameObject parent, Vector2 position, Vector2 size, string placeholder, string? face = null, Vector2? anchor = null)
     {
         var box = Panel(name, parent, position, size, Color.White, face, anchor);
-        var hint = Label("Placeholder", box.GameObject, Vector2.Zero, size, placeholder, size.Y * 0.45f, new Color(0.55f, 0.55f, 0.6f), TextAnchor.MiddleLeft);
+        var hint = Label("Placeholder", box.GameObject, Vector2.Zero, size, placeholder, size.Y * 0.45f, UiPalette.PlaceholderText, TextAnchor.MiddleLeft);
         hint.Transform.Stretch(20f, 0f, 20f, 0f);
         var text = Label("Text", box.GameObject, Vector2.Zero, size, string.Empty, size.Y * 0.45f, new Color(0.1f, 0.1f, 0.15f), TextAnchor.MiddleLeft);
         text.Transform.Stretch(20f, 0f, 20f, 0f);

@@ -3,6 +3,7 @@ using Glintmere.Engine.Animation;
 using Glintmere.Engine.Content;
 using Glintmere.Engine.Rendering;
 using Glintmere.Engine.Scene;
+using Glintmere.Puzzle;
 using Glintmere.Widgets;
 
 namespace Glintmere.Game;
@@ -51,7 +52,16 @@ public static class BoardTemplates
         return go;
     }
 
-    /// <summary>A tube view: the glass stretched to its capacity, the ball row, the tap area and the two hint markers.</summary>
+    /// <summary>Size of one hint marker: a ring around a ball place with an arrow above it.</summary>
+    public static readonly Vector2 HintMarkerSize = new(128f, 160f);
+
+    /// <summary>How far above a ball place a marker's centre sits, so that its ring (drawn that far below the sprite's centre) circles the place.</summary>
+    public const float HintMarkerLift = 16f;
+
+    /// <summary>
+    /// A tube view: the glass stretched to its capacity, the ball row, the tap area and the two rows of hint
+    /// markers, one marker per ball place, laid over the balls.
+    /// </summary>
     public static GameObject BuildTube()
     {
         var go = new GameObject("tube");
@@ -91,8 +101,8 @@ public static class BoardTemplates
         response.Transform.AnchorMin = response.Transform.AnchorMax = new Vector2(0f, 0.5f);
         response.Transform.AnchoredPosition = new Vector2(2 * UIDefines.BallPitch, 0f);
 
-        var tipUp = Marker("tip_origin", "UI/Hint_Origin", top);
-        var tipDown = Marker("tip_target", "UI/Hint_Target", top);
+        var tipUp = MarkerRow("tip_origin", "UI/Hint_Origin", root);
+        var tipDown = MarkerRow("tip_target", "UI/Hint_Target", root);
 
         var tube = go.AddComponent<TubeItem>();
         tube.eventTrigger = trigger;
@@ -108,18 +118,28 @@ public static class BoardTemplates
         return go;
     }
 
-    // A hint marker just past the tube's mouth, pointing along the tube.
-    private static GameObject Marker(string name, string sprite, GameObject top)
+    // A row of hidden hint markers over the ball places, laid out like the ball row; the tube shows those a hint needs.
+    private static GameObject MarkerRow(string name, string sprite, GameObject root)
     {
-        var go = new GameObject(name, top);
-        go.Transform.SetSize(84f, 96f);
-        go.Transform.AnchoredPosition = new Vector2(66f, 0f);
-        go.Transform.LocalEulerAngles = new Vector3(0f, 0f, -90f);
-        var image = go.AddComponent<Image>();
-        image.Sprite = Resources.Load<Sprite>("Textures/" + sprite);
-        image.RaycastTarget = false;
-        image.PreserveAspect = true;
-        go.SetActive(false);
-        return go;
+        var row = new GameObject(name, root);
+        var t = row.Transform;
+        t.AnchorMin = t.AnchorMax = new Vector2(0f, 0.5f);
+        t.Pivot = new Vector2(0f, 0.5f);
+        t.SizeDelta = Vector2.Zero;
+        var picture = Resources.Load<Sprite>("Textures/" + sprite);
+        for (var slot = 0; slot < Math.Max(PresetBoard.TubeCapacity, LevelData.ExtraTubeCapacity); slot++)
+        {
+            var go = new GameObject("mark_" + slot.ToString(System.Globalization.CultureInfo.InvariantCulture), row);
+            go.Transform.AnchorMin = go.Transform.AnchorMax = new Vector2(0f, 0.5f);
+            go.Transform.SizeDelta = HintMarkerSize;
+            go.Transform.AnchoredPosition = Game.TubeItem.CalcBallPosByIndex(slot) + new Vector2(0f, HintMarkerLift);
+            var image = go.AddComponent<Image>();
+            image.Sprite = picture;
+            image.RaycastTarget = false;
+            go.SetActive(false);
+        }
+
+        row.SetActive(false);
+        return row;
     }
 }

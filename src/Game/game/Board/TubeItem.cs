@@ -139,21 +139,45 @@ public sealed class TubeItem : Component
         }
     }
 
-    public void ShowTubeTip(bool show, bool isOrigin)
+    /// <summary>
+    /// Shows the hint on this tube, or hides it. As the origin it rings the top <paramref name="count"/> balls
+    /// with lift arrows; as the target it rings the <paramref name="count"/> free places they land on with
+    /// landing arrows. The marks sit on the ball places themselves, so the two ends of a hint never meet,
+    /// whichever way the tubes face.
+    /// </summary>
+    public void ShowTubeTip(bool show, bool isOrigin, int count = 1)
     {
         if (show)
         {
-            tubeTipUp?.SetActive(isOrigin);
-            tubeTipDown?.SetActive(!isOrigin);
+            var balls = tubeObject?.BallCount ?? 0;
+            var first = isOrigin ? balls - count : balls;
+            MarkPlaces(tubeTipUp, isOrigin ? first : 0, isOrigin ? count : 0);
+            MarkPlaces(tubeTipDown, isOrigin ? 0 : first, isOrigin ? 0 : count);
             return;
         }
 
-        tubeTipUp?.SetActive(false);
-        tubeTipDown?.SetActive(false);
+        MarkPlaces(tubeTipUp, 0, 0);
+        MarkPlaces(tubeTipDown, 0, 0);
         if (ballNode != null)
         {
             ballNode.LocalScale = Vector3.One;
         }
+    }
+
+    // Shows the row's marks on places first .. first + count - 1 (those the tube has) and hides the others.
+    private static void MarkPlaces(GameObject? row, int first, int count)
+    {
+        if (row == null)
+        {
+            return;
+        }
+
+        for (var slot = 0; slot < row.ChildCount; slot++)
+        {
+            row.GetChild(slot).SetActive(slot >= first && slot < first + count);
+        }
+
+        row.SetActive(count > 0);
     }
 
     /// <summary>Outlines (or stops outlining) the whole run of one colour at the top.</summary>

@@ -34,7 +34,15 @@ public sealed partial class TubeItemsManager : Component
     public List<TubeItem> tubeList = [];
     public CanvasGroup? canvasGroup;
 
+    /// <summary>Dots on the hint's path, and how far above the straight line between its ends the path rises.</summary>
+    public const int HintPathDots = 9;
+    public const float HintPathRise = 90f;
+
+    private static readonly Color HintGold = new(1f, 0.78f, 0.2f);
+    private static readonly Color HintGreen = new(0.3f, 0.9f, 0.45f);
+
     private readonly KesEventHandle onClickTube;
+    private GameObject? hintPath;
     private Sequence? healthySequence;
     private TaskCompletionSource? healthyDone;
 
@@ -122,6 +130,7 @@ public sealed partial class TubeItemsManager : Component
 
     public void ClearAllTubes()
     {
+        hintPath?.SetActive(false);
         // The trail rides on a flying ball; it is parked on the board first, so it outlives the ball views.
         ShowTrail(false, null);
         for (var i = tubeList.Count - 1; i >= 0; i--)
@@ -416,7 +425,10 @@ public sealed partial class TubeItemsManager : Component
         DataMng.Instance.LevelStatData.UpdateAddNum();
     }
 
-    /// <summary>The hint: marks the next move of the current solution on its two tubes.</summary>
+    /// <summary>
+    /// The hint: marks the next move of the current solution, the balls it lifts out of the origin and the
+    /// places they land on in the target.
+    /// </summary>
     public void ExcuteSolutionCmd()
     {
         if (Flow.IsShowingTip)
@@ -431,8 +443,11 @@ public sealed partial class TubeItemsManager : Component
         }
 
         DeselectIfAny();
-        tubeList[cmd.origin].ShowTubeTip(true, isOrigin: true);
-        tubeList[cmd.target].ShowTubeTip(true, isOrigin: false);
+        var tubes = levelData.TubeList!;
+        var count = Math.Min(tubes[cmd.origin].GetTopSameColorCount(), tubes[cmd.target].RemainCount);
+        tubeList[cmd.origin].ShowTubeTip(true, isOrigin: true, count);
+        tubeList[cmd.target].ShowTubeTip(true, isOrigin: false, count);
+        ShowHintPath(cmd.origin, cmd.target);
         Flow.IsShowingTip = true;
         DataMng.Instance.LevelStatData.UpdateTipNum();
     }
@@ -444,6 +459,48 @@ public sealed partial class TubeItemsManager : Component
         {
             tube.ShowTubeTip(false, false);
         }
+
+        hintPath?.SetActive(false);
+    }
+
+    /// <summary>The dots of the hint's path, or null before the first hint.</summary>
+    public GameObject? HintPath => hintPath;
+
+    // A dotted arc above the board from the top ball of the origin to the first place it lands on, gold at the
+    // start and green at the end like the rings it joins, so the hint reads "from here to there".
+    private void ShowHintPath(int origin, int target)
+    {
+        var tubes = levelData.TubeList!;
+        var a = tubeList[origin].GetBallWorldPosByIndex(tubes[origin].BallCount - 1, Vector3.Zero);
+        var b = tubeList[target].GetBallWorldPosByIndex(tubes[target].BallCount, Vector3.Zero);
+        var top = ((a + b) / 2f) + new Vector3(0f, HintPathRise + (0.15f * Vector3.Distance(a, b)), 0f);
+        hintPath ??= BuildHintPath();
+        hintPath.SetAsLastSibling();
+        hintPath.SetActive(true);
+        for (var i = 0; i < HintPathDots; i++)
+        {
+            var t = 0.15f + (0.7f * i / (HintPathDots - 1));
+            var u = 1f - t;
+            var dot = hintPath.GetChild(i);
+            dot.Transform.Position = (u * u * a) + (2f * u * t * top) + (t * t * b);
+            dot.GetComponent<Image>()!.Color = Color.Lerp(HintGold, HintGreen, t);
+        }
+    }
+
+    private GameObject BuildHintPath()
+    {
+        var path = new GameObject("hint_path", (tubeRootTrans ?? Transform).GameObject);
+        var sprite = Resources.Load<Sprite>("Textures/UI/Trail_Particle");
+        for (var i = 0; i < HintPathDots; i++)
+        {
+            var dot = new GameObject("dot_" + i.ToString(CultureInfo.InvariantCulture), path);
+            dot.Transform.SetSize(34f, 34f);
+            var image = dot.AddComponent<Image>();
+            image.Sprite = sprite;
+            image.RaycastTarget = false;
+        }
+
+        return path;
     }
 
     protected override void Awake()

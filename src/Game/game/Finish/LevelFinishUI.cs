@@ -26,6 +26,9 @@ public sealed class LevelFinishUI : BaseUI
     public Label? cashText;
     public Label? rewardCashText;
     public GameObject? rewardNode;
+
+    /// <summary>The "Open chest" tag, shown while the chest is full.</summary>
+    public GameObject? openChestNode;
     public LevelFinishUIParam? paramData;
 
     private readonly KesEventHandle onCashChanged;
@@ -90,6 +93,7 @@ public sealed class LevelFinishUI : BaseUI
         var full = p >= 100f;
         boxAnimator?.Play(full ? "Show" : "Idle");
         boxEffect?.SetActive(full);
+        openChestNode?.SetActive(full);
     }
 
     public void PlayBoxShow()
@@ -139,6 +143,7 @@ public sealed class LevelFinishUI : BaseUI
         }
 
         rewardNode?.SetActive(true);
+        openChestNode?.SetActive(false);
         if (boxAnimator != null)
         {
             await AsyncHelp.PlayAnim(boxAnimator, "Open", true);

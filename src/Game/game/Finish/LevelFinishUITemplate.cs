@@ -3,6 +3,7 @@ using Glintmere.Engine.Animation;
 using Glintmere.Engine.Content;
 using Glintmere.Engine.Rendering;
 using Glintmere.Engine.Scene;
+using Glintmere.Engine.Text;
 using Glintmere.Framework;
 using Glintmere.Services;
 using Kestrion;
@@ -10,7 +11,10 @@ using Kestrion.UI;
 
 namespace Glintmere.Game;
 
-/// <summary>The level finish dialog's layout: title, cash, the chest over its progress bar, next and home.</summary>
+/// <summary>
+/// The level finish dialog's layout: title, coins, the chest (with its "Open chest" tag while full) over its
+/// progress bar, what an opened chest paid, next and home.
+/// </summary>
 public static class LevelFinishUITemplate
 {
     private static readonly AnimatorController ChestStates = new AnimatorController("Chest")
@@ -30,7 +34,7 @@ public static class LevelFinishUITemplate
         blur.Color = new Color(0f, 0f, 0f, 0.55f);
 
         var frame = ScreenBuilder.Image("Frame", root, new Vector2(0f, 40f), new Vector2(900f, 1180f), "UI/Dialog_Frame");
-        var title = ScreenBuilder.LocalizedLabel("Title", frame.GameObject, new Vector2(0f, 525f), new Vector2(700f, 110f), StringIds.LevelClear, 64f, Color.White);
+        var title = ScreenBuilder.LocalizedLabel("Title", frame.GameObject, new Vector2(0f, 525f), new Vector2(700f, 110f), StringIds.LevelClear, 64f, UiPalette.BandText);
         title.Bold = true;
 
         var counter = ScreenBuilder.Image("Cash", frame.GameObject, new Vector2(0f, 380f), new Vector2(300f, 90f), "UI/Counter_Bg");
@@ -49,7 +53,11 @@ public static class LevelFinishUITemplate
             ["Show"] = KesResManager.Instance.LoadSprite("UI/Chest_Full"),
             ["Open"] = KesResManager.Instance.LoadSprite("UI/Chest_Open"),
         });
-        ScreenBuilder.LocalizedLabel("ChestText", frame.GameObject, new Vector2(0f, -70f), new Vector2(760f, 60f), StringIds.ChestProgress, 38f, new Color(0.35f, 0.22f, 0.1f));
+        // The call to open a full chest, on the chest itself so it pulses with it; the chest takes the tap.
+        var open = ScreenBuilder.Image("OpenTag", chest.GameObject, new Vector2(0f, -118f), new Vector2(300f, 76f), "UI/Button_Green", raycastTarget: false);
+        ScreenBuilder.LocalizedLabel("Text", open.GameObject, new Vector2(0f, 2f), new Vector2(290f, 70f), StringIds.OpenChest, 44f, Color.White).Bold = true;
+        screen.openChestNode = open.GameObject;
+        ScreenBuilder.LocalizedLabel("ChestText", frame.GameObject, new Vector2(0f, -76f), new Vector2(800f, 60f), StringIds.ChestProgress, UiPalette.MinFontSize, UiPalette.PanelText);
 
         var barBg = ScreenBuilder.Image("BarBg", frame.GameObject, new Vector2(0f, -150f), new Vector2(640f, 56f), "UI/Progress_Bg", raycastTarget: false);
         var fill = ScreenBuilder.Image("BarFill", barBg.GameObject, Vector2.Zero, new Vector2(640f, 56f), "UI/Progress_Fill", raycastTarget: false);
@@ -57,10 +65,13 @@ public static class LevelFinishUITemplate
         fill.FillMethod = FillMethod.Horizontal;
         screen.boxImage = fill;
 
+        // What the opened chest paid: "Coins won", the coin and the amount, in the panel's dark text.
         var reward = new GameObject("Reward", frame.GameObject);
         reward.Transform.AnchoredPosition = new Vector2(0f, -235f);
-        ScreenBuilder.Image("Icon", reward, new Vector2(-60f, 0f), new Vector2(64f, 64f), "UI/Icon_Cash", raycastTarget: false);
-        screen.rewardCashText = ScreenBuilder.Label("RewardText", reward, new Vector2(30f, 0f), new Vector2(160f, 70f), string.Empty, 50f, new Color(1f, 0.85f, 0.2f));
+        reward.Transform.SizeDelta = new Vector2(700f, 70f);
+        ScreenBuilder.LocalizedLabel("Caption", reward, new Vector2(-90f, 0f), new Vector2(420f, 70f), StringIds.CashWon, 46f, UiPalette.PanelText, TextAnchor.MiddleRight).Bold = true;
+        ScreenBuilder.Image("Icon", reward, new Vector2(160f, 0f), new Vector2(64f, 64f), "UI/Icon_Cash", raycastTarget: false);
+        screen.rewardCashText = ScreenBuilder.Label("RewardText", reward, new Vector2(260f, 0f), new Vector2(140f, 70f), string.Empty, 50f, UiPalette.PanelText, TextAnchor.MiddleLeft);
         screen.rewardCashText.Bold = true;
         reward.SetActive(false);
         screen.rewardNode = reward;

@@ -195,7 +195,7 @@ public sealed class GameManager : Component
             return;
         }
 
-        Data.FloorData.ReducePower(1);
+        Data.FloorData.ReducePower(GameConfig.LevelStartPower);
         AudioMng.Instance.PlayMusic("Game");
     }
 

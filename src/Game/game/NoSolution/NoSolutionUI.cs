@@ -5,13 +5,15 @@ using Glintmere.Engine.Rendering;
 using Glintmere.Engine.Scene;
 using Glintmere.Engine.UI;
 using Glintmere.Framework;
+using Kestrion.EventManager;
 using Kestrion.UI;
 
 namespace Glintmere.Game;
 
 /// <summary>
-/// The dead-end dialog, in two pages: go back free to the last solvable position, undo one move, add the extra
-/// tube, or restart. Close turns to the second page first and closes on the second press.
+/// The dead-end dialog, in two pages: go back free to the last solvable position, undo one move or add the extra
+/// tube at the game screen's coin prices, or restart for one energy. The counter shows the player's coins. Close
+/// turns to the second page first and closes on the second press.
 /// </summary>
 public sealed class NoSolutionUI : BaseUI
 {
@@ -24,17 +26,15 @@ public sealed class NoSolutionUI : BaseUI
     public GameObject? secondShowNode;
     public GameObject? cashNode;
     public Label? cashText;
-    public GameObject? backAdNode;
-    public GameObject? backRemainTextNode;
-    public Label? backText;
-    public GameObject? backAddNode;
-    public GameObject? backCashNode;
-    public Label? backCashText;
+    public Label? backCostText;
     public GameObject? addTubeEnableNode;
     public GameObject? addTubeDisableNode;
-    public GameObject? addTubeAdNode;
-    public GameObject? addTubeCashNode;
-    public Label? addTubeCashText;
+    public Label? addTubeCostText;
+    public Label? restartCostText;
+
+    private readonly KesEventHandle onCashChanged;
+
+    public NoSolutionUI() => onCashChanged = _ => RefreshCash();
 
     private static DataMng Data => DataMng.Instance;
 
@@ -58,6 +58,18 @@ public sealed class NoSolutionUI : BaseUI
         ShowUI();
     }
 
+    public override void RegisterEventMessage()
+    {
+        base.RegisterEventMessage();
+        KesEventManager.Instance.RegisterEventMessage(KesEventName.OnCashChanged, onCashChanged);
+    }
+
+    public override void UnRegisterEventMessage()
+    {
+        base.UnRegisterEventMessage();
+        KesEventManager.Instance.UnRegisterEventMessage(KesEventName.OnCashChanged, onCashChanged);
+    }
+
     public void InitData()
     {
     }
@@ -69,40 +81,32 @@ public sealed class NoSolutionUI : BaseUI
         RefreshBackBtn();
         RefreshAddTubeBtn();
         RefreshCash();
+        SetAmount(restartCostText, GameConfig.LevelStartPower);
     }
 
-    public void RefreshBackBtn()
-    {
-        var n = Data.LevelData.RemainBackCount;
-        backCashNode?.SetActive(false);
-        backAddNode?.SetActive(false);
-        backAdNode?.SetActive(n <= 0);
-        backRemainTextNode?.SetActive(n > 0);
-        if (n > 0 && backText != null)
-        {
-            backText.Text = n.ToString(CultureInfo.InvariantCulture);
-        }
-    }
+    /// <summary>Undo here is the game screen's undo, at its coin price.</summary>
+    public void RefreshBackBtn() => SetAmount(backCostText, GameConfig.AddBackCost);
 
+    /// <summary>The extra tube at its coin price, greyed out once the level has used all of it.</summary>
     public void RefreshAddTubeBtn()
     {
         var available = Data.LevelData.AddTubeRemainCount > 0;
-        addTubeCashNode?.SetActive(false);
         addTubeEnableNode?.SetActive(available);
-        addTubeAdNode?.SetActive(available);
         addTubeDisableNode?.SetActive(!available);
+        SetAmount(addTubeCostText, GameConfig.AddTubeCost);
         if (addTubeBtn != null)
         {
             addTubeBtn.Interactable = available;
         }
     }
 
+    /// <summary>The player's coins, which the priced helps spend.</summary>
     public void RefreshCash()
     {
         cashNode?.SetActive(true);
         if (cashText != null)
         {
-            cashText.Text = Data.FloorData.adFreeCount.ToString(CultureInfo.InvariantCulture);
+            cashText.Text = Data.FloorData.Cash.ToString(CultureInfo.InvariantCulture);
         }
     }
 
@@ -146,4 +150,12 @@ public sealed class NoSolutionUI : BaseUI
     }
 
     public Task OnClickReplay() => LogicMng.Instance.SortLogic.ReplayGame();
+
+    private static void SetAmount(Label? label, int amount)
+    {
+        if (label != null)
+        {
+            label.Text = amount.ToString(CultureInfo.InvariantCulture);
+        }
+    }
 }

@@ -22,6 +22,9 @@ public sealed partial class GameUI : BaseUI, IGameClearAnimation
     public Label? cashText;
     public Image? bgImg;
     public Label? tipText;
+
+    /// <summary>The tutorial line's backing, shown and hidden with it.</summary>
+    public Glintmere.Engine.Scene.GameObject? tipPanel;
     public Button? settingBtn;
     public Label? levelText;
     public Button? replayBtn;
@@ -182,13 +185,14 @@ public sealed partial class GameUI : BaseUI, IGameClearAnimation
         }
 
         var level = Data.LevelData.Level;
-        if (level > 3)
+        var show = level <= 3;
+        tipPanel?.SetActive(show);
+        tipText.GameObject.SetActive(show);
+        if (!show)
         {
-            tipText.GameObject.SetActive(false);
             return;
         }
 
-        tipText.GameObject.SetActive(true);
         tipText.Text = StringManager.Instance.GetStr(StringIds.TutorialLine(level)) ?? string.Empty;
     }
 

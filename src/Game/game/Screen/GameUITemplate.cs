@@ -40,7 +40,9 @@ public static class GameUITemplate
         screen.bgImg.RaycastTarget = false;
 
         BuildTopBar(root, screen);
-        screen.tipText = ScreenBuilder.Label("TipText", root, new Vector2(0f, 700f), new Vector2(980f, 90f), string.Empty, 40f, new Color(1f, 0.96f, 0.8f));
+        // The tutorial line on a dark backing of its own, so the busy backdrop never shows through its letters.
+        screen.tipPanel = ScreenBuilder.Image("TipPanel", root, new Vector2(0f, 680f), new Vector2(1020f, 180f), "UI/Panel_Dark", new Color(1f, 1f, 1f, 0.95f), raycastTarget: false).GameObject;
+        screen.tipText = ScreenBuilder.Label("TipText", screen.tipPanel, Vector2.Zero, new Vector2(960f, 160f), string.Empty, 44f, new Color(1f, 0.96f, 0.8f));
         screen.tipText.Wrap = true;
 
         var board = new GameObject("TubeRoot", root);
@@ -91,16 +93,18 @@ public static class GameUITemplate
         return button;
     }
 
+    // A round help button with its name and price below it, both on one dark backing over the backdrop.
     private static (Button Button, Label Cost) HelpButton(string name, GameObject root, float x, string iconSprite, int labelId)
     {
-        var img = ScreenBuilder.Image(name, root, new Vector2(x, -715f), new Vector2(180f, 180f), "UI/Button_Round_Orange");
+        var img = ScreenBuilder.Image(name, root, new Vector2(x, -690f), new Vector2(180f, 180f), "UI/Button_Round_Orange");
         var icon = ScreenBuilder.Image("Icon", img.GameObject, new Vector2(0f, 14f), new Vector2(110f, 110f), iconSprite, raycastTarget: false);
-        var label = ScreenBuilder.LocalizedLabel("Name", img.GameObject, new Vector2(0f, -118f), new Vector2(260f, 56f), labelId, 34f, Color.White);
+        var caption = ScreenBuilder.Image("Caption", img.GameObject, new Vector2(0f, -172f), new Vector2(290f, 150f), "UI/Panel_Dark", new Color(1f, 1f, 1f, 0.95f), raycastTarget: false);
+        var label = ScreenBuilder.LocalizedLabel("Name", caption.GameObject, new Vector2(0f, 34f), new Vector2(270f, 60f), labelId, 44f, Color.White);
         label.Bold = true;
-        var pill = ScreenBuilder.Image("Cost", img.GameObject, new Vector2(0f, -172f), new Vector2(150f, 56f), "UI/Counter_Bg", raycastTarget: false);
-        var cashIcon = ScreenBuilder.Image("CashIcon", pill.GameObject, new Vector2(-44f, 0f), new Vector2(48f, 48f), "UI/Icon_Cash", raycastTarget: false);
-        var cost = ScreenBuilder.Label("CostText", pill.GameObject, new Vector2(20f, 0f), new Vector2(80f, 50f), string.Empty, 36f, Color.White);
-        cost.Alignment = TextAnchor.MiddleCenter;
+        var cashIcon = ScreenBuilder.Image("CashIcon", caption.GameObject, new Vector2(-30f, -34f), new Vector2(52f, 52f), "UI/Icon_Cash", raycastTarget: false);
+        var cost = ScreenBuilder.Label("CostText", caption.GameObject, new Vector2(46f, -34f), new Vector2(80f, 60f), string.Empty, 44f, Color.White);
+        cost.Bold = true;
+        cost.Alignment = TextAnchor.MiddleLeft;
         var button = img.GameObject.AddComponent<Button>();
         img.GameObject.AddComponent<ButtonExtend>().clickSound = ButtonClickSound.Normal;
         return (button, cost);

@@ -12,8 +12,8 @@ internal static class DialogLayout
         var root = ScreenBuilder.Root(name);
         ScreenBuilder.Blur(root);
         var frame = ScreenBuilder.Image("Frame", root, Vector2.Zero, size, "UI/Dialog_Frame");
-        // Bold like the game screen's dialog titles: thin white text is hard to read on the orange band.
-        ScreenBuilder.LocalizedLabel("Title", frame.GameObject, new Vector2(0f, (size.Y / 2f) - 62f), new Vector2(size.X - 200f, 80f), titleStrId, 50f, UiPalette.LightText).Bold = true;
+        // Bold dark brown, as on every dialog's band: white does not stand out from the bright orange.
+        ScreenBuilder.LocalizedLabel("Title", frame.GameObject, new Vector2(0f, (size.Y / 2f) - 62f), new Vector2(size.X - 200f, 80f), titleStrId, 50f, UiPalette.BandText).Bold = true;
         return (root, frame.GameObject);
     }
 }

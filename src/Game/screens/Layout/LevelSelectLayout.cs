@@ -21,7 +21,7 @@ internal static class LevelSelectLayout
         var bg = ScreenBuilder.FullScreenImage("Bg", root, Resources.Load<Sprite>("Textures/Bg/1"), Color.White);
         ScreenBuilder.Image("Shade", root, new Vector2(0f, -20f), new Vector2(1040f, 1460f), "UI/Panel_Dark", new Color(1f, 1f, 1f, 0.7f), raycastTarget: false);
 
-        ScreenBuilder.LocalizedLabel("Heading", root, new Vector2(0f, 830f), new Vector2(800f, 60f), StringIds.ChooseLevel, 40f, UiPalette.LightText);
+        ScreenBuilder.LocalizedLabel("Heading", root, new Vector2(0f, 830f), new Vector2(800f, 60f), StringIds.ChooseLevel, 44f, UiPalette.LightText);
         var title = ScreenBuilder.Label("Title", root, new Vector2(0f, 760f), new Vector2(800f, 90f), string.Empty, 64f, UiPalette.LightText);
 
         var viewport = new GameObject("FocusView", root);

@@ -51,10 +51,10 @@ internal static class MainUILayout
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         ui.recoverCdImg = fill;
-        ui.recoverCdText = ScreenBuilder.Label("RecoverCdText", bar, new Vector2(410f, -20f), new Vector2(220f, 56f), string.Empty, 44f, UiPalette.LightText);
+        ui.recoverCdText = ScreenBuilder.Label("RecoverCdText", bar, new Vector2(410f, -24f), new Vector2(240f, 56f), string.Empty, 46f, UiPalette.LightText);
 
         // The caption belongs to the countdown: hidden with it while no recovery runs.
-        ScreenBuilder.LocalizedLabel("RecoverLabel", ui.recoverCdText.GameObject, new Vector2(0f, 42f), new Vector2(220f, 44f), StringIds.NextPowerIn, 28f, UiPalette.LightText);
+        ScreenBuilder.LocalizedLabel("RecoverLabel", ui.recoverCdText.GameObject, new Vector2(0f, 50f), new Vector2(240f, 50f), StringIds.NextPowerIn, UiPalette.MinFontSize, UiPalette.LightText);
     }
 
     private static void BuildTabs(GameObject root, MainUI ui)
@@ -66,14 +66,16 @@ internal static class MainUILayout
         int[] names = [StringIds.ShopTab, StringIds.StagesTab, StringIds.MoreTab];
         for (var i = 0; i < 3; i++)
         {
-            var tabImage = ScreenBuilder.Image("Tab" + i, content, Vector2.Zero, new Vector2(tabWidth - 20f, 180f), "UI/Tab_Bg");
+            var tabImage = ScreenBuilder.Image("Tab" + i, content, Vector2.Zero, new Vector2(tabWidth - 20f, 180f), MainTabItem.IdleFace);
             var tabGo = tabImage.GameObject;
             tabGo.Transform.AnchorMin = tabGo.Transform.AnchorMax = new Vector2(0f, 1f);
             tabGo.Transform.AnchoredPosition = new Vector2((i * tabWidth) + (tabWidth / 2f), -100f);
-            var iconRoot = ScreenBuilder.Rect("IconRoot", tabGo, new Vector2(0f, 40f), new Vector2(90f, 90f));
+            var iconRoot = ScreenBuilder.Rect("IconRoot", tabGo, new Vector2(0f, 30f), new Vector2(90f, 90f));
             var tab = tabGo.AddComponent<MainTabItem>();
             tab.icon = ScreenBuilder.Image("Icon", iconRoot, Vector2.Zero, new Vector2(90f, 90f), icons[i], raycastTarget: false);
-            tab.text = ScreenBuilder.LocalizedLabel("Text", tabGo, new Vector2(0f, -58f), new Vector2(320f, 50f), names[i], 38f, UiPalette.LightText);
+            tab.face = tabImage;
+            tab.text = ScreenBuilder.LocalizedLabel("Text", tabGo, new Vector2(0f, -52f), new Vector2(320f, 56f), names[i], 44f, UiPalette.LightText);
+            tab.text.Bold = true;
             tab.button = tabGo.AddComponent<Button>();
             tab.button.TargetGraphic = tabImage;
             ui.pageTabs.Add(tab);

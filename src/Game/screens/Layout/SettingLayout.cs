@@ -13,7 +13,7 @@ internal static class SettingLayout
 {
     public static GameObject Build()
     {
-        var size = new Vector2(900f, 1120f);
+        var size = new Vector2(900f, 1100f);
         var (root, frame) = DialogLayout.Build("GameSettingUI", size, StringIds.Settings);
         var ui = root.AddComponent<GameSettingUI>();
         (ui.soundSlider, ui.soundVolumeText) = VolumeRow(frame, "Sound", 300f, StringIds.Sound, "UI/Icon_Sound");

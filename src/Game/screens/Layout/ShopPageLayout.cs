@@ -17,9 +17,9 @@ internal static class ShopPageLayout
         var page = ScreenBuilder.Rect("ShopPage", parent, Vector2.Zero, size);
         var tabs = new List<Button>
         {
-            ScreenBuilder.MenuButton("BallTab", page, new Vector2(-340f, 660f), new Vector2(310f, 120f), "UI/Tab_Bg", StringIds.BallsTab, "UI/Icon_Shop_Ball", 40f),
-            ScreenBuilder.MenuButton("TubeTab", page, new Vector2(0f, 660f), new Vector2(310f, 120f), "UI/Tab_Bg", StringIds.TubesTab, "UI/Icon_Shop_Tube", 40f),
-            ScreenBuilder.MenuButton("BgTab", page, new Vector2(340f, 660f), new Vector2(310f, 120f), "UI/Tab_Bg", StringIds.BackgroundsTab, "UI/Icon_Shop_Bg", 40f),
+            ScreenBuilder.MenuButton("BallTab", page, new Vector2(-340f, 660f), new Vector2(310f, 120f), "UI/Tab_Bg", StringIds.BallsTab, "UI/Icon_Shop_Ball", 44f),
+            ScreenBuilder.MenuButton("TubeTab", page, new Vector2(0f, 660f), new Vector2(310f, 120f), "UI/Tab_Bg", StringIds.TubesTab, "UI/Icon_Shop_Tube", 44f),
+            ScreenBuilder.MenuButton("BgTab", page, new Vector2(340f, 660f), new Vector2(310f, 120f), "UI/Tab_Bg", StringIds.BackgroundsTab, "UI/Icon_Shop_Bg", 44f),
         };
 
         var scroll = ScreenBuilder.ScrollView("ItemsScroll", page, new Vector2(0f, -70f), new Vector2(1000f, 1300f), new Vector2(1000f, 1300f), false, true, new Color(1f, 1f, 1f, 0.18f));
@@ -50,14 +50,14 @@ internal static class ShopPageLayout
         card.ShowImgBall = ScreenBuilder.Image("ShowImgBall", go, new Vector2(0f, 45f), new Vector2(230f, 230f), null, raycastTarget: false);
         card.ShowImgTube = ScreenBuilder.Image("ShowImgTube", go, new Vector2(0f, 45f), new Vector2(260f, 148f), null, raycastTarget: false);
         card.ShowImgBg = ScreenBuilder.Image("ShowImgBg", go, new Vector2(0f, 45f), new Vector2(150f, 266f), null, raycastTarget: false);
-        card.NameText = ScreenBuilder.Label("NameText", go, new Vector2(0f, -150f), new Vector2(270f, 70f), string.Empty, 38f, UiPalette.DarkText);
+        card.NameText = ScreenBuilder.Label("NameText", go, new Vector2(0f, -150f), new Vector2(280f, 70f), string.Empty, 44f, UiPalette.DarkText);
 
         var lockNode = ScreenBuilder.Image("LockNode", go, new Vector2(0f, 45f), new Vector2(270f, 290f), "UI/Panel_Dark", new Color(1f, 1f, 1f, 0.85f), raycastTarget: false).GameObject;
         ScreenBuilder.LocalizedLabel("Text", lockNode, Vector2.Zero, new Vector2(250f, 80f), StringIds.Locked, 44f, UiPalette.LightText);
         card.LockNode = lockNode;
 
-        var usingNode = ScreenBuilder.Image("UsingNode", go, new Vector2(0f, 176f), new Vector2(210f, 64f), "UI/Badge", raycastTarget: false).GameObject;
-        ScreenBuilder.LocalizedLabel("Text", usingNode, Vector2.Zero, new Vector2(200f, 60f), StringIds.InUse, 34f, UiPalette.LightText).Bold = true;
+        var usingNode = ScreenBuilder.Image("UsingNode", go, new Vector2(0f, 176f), new Vector2(230f, 70f), "UI/Badge", raycastTarget: false).GameObject;
+        ScreenBuilder.LocalizedLabel("Text", usingNode, Vector2.Zero, new Vector2(220f, 64f), StringIds.InUse, UiPalette.MinFontSize, UiPalette.LightText).Bold = true;
         card.UsingNode = usingNode;
 
         card.button = go.AddComponent<Button>();
