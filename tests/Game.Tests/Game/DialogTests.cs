@@ -176,6 +176,31 @@ public sealed class DialogTests
         Assert.Equal(power - 1, Data.FloorData.power);
     }
 
+    [Fact]
+    public void Restart_closes_the_dialog_so_no_button_of_it_is_left_under_the_board()
+    {
+        using var g = new GameScreenGame();
+        g.Start(1);
+        var ui = (NoSolutionUI)UIHelp.Open(UIName.TubeNoSolutionUI)!;
+        g.Shell.Run(0.3);
+        g.Click(ui.closeBtn);
+        var where = g.Shell.Host.ScreenPointOf(ui.restartBtn!.GameObject);
+
+        g.Click(ui.restartBtn);
+        g.Shell.Run(2.5);
+        var power = Data.FloorData.power;
+        Assert.Equal(UIName.GameUI, g.Top);
+        Assert.DoesNotContain(UIName.TubeNoSolutionUI, UIManager.Instance.GetStackUINames());
+
+        // Nothing of the dialog is left to take a tap on the board where its restart button was.
+        Assert.False(g.Shell.HitAt(where)?.IsDescendantOf(ui.GameObject) ?? false, "a tap on the board reaches the closed dialog");
+        g.Shell.Headless.Press(where);
+        g.Shell.Headless.Release(where);
+        g.Shell.Run(2.5);
+        Assert.Equal(power, Data.FloorData.power);
+        Assert.Equal(UIName.GameUI, g.Top);
+    }
+
     [Theory]
     [InlineData(new[] { "1,2,1,2", "2,1,2,1" }, true)]
     [InlineData(new[] { "2,1,1,1", "1,2,2,2", "/2", "/2" }, false)]
