@@ -43,6 +43,28 @@ public sealed class GameScreenTests
         Assert.Equal((2, 18), (Data.LevelData.Level, Data.FloorData.power));
     }
 
+    [Theory]
+    [InlineData(false, -100f)]
+    [InlineData(true, 99f)]
+    public void The_balls_of_the_won_board_tumble_to_heights_drawn_from_the_boards_random_source_at_both_ends_of_its_range(bool high, float y)
+    {
+        using var g = new GameScreenGame();
+        g.Start(1);
+        g.Game.tubeItemsMng.scatterRandom = new TestSupport.EdgeRandom(high);
+
+        foreach (var tube in new[] { 0, 1, 2 })
+        {
+            g.Tap(tube);
+            g.Settle();
+        }
+
+        // Four balls a tube, a fifth of a second apart, each falling for a second.
+        g.Shell.Run(2.5);
+        var balls = g.Game.tubeItemsMng.tubeList.SelectMany(static t => t.tubeBallList).ToList();
+        Assert.Equal(8, balls.Count);
+        Assert.All(balls, b => Assert.Equal(y, b.Transform.LocalPosition.Y, 3));
+    }
+
     // cash, moves before, expected cash after, screen on top, moves after
     [Theory]
     [InlineData(1, 1, 0, UIName.GameUI, 0)]
