@@ -30,17 +30,14 @@ public class MetaScreensWindowTests
         host.StepFrames(40);
         DataMng.Instance.FloorData.ReducePower(3);
         var start = (StartUI)UIManager.Instance.GetUIByName(UIName.StartUI)!;
-        start.StartBtn.OnClick.Invoke();
-        host.StepFrames(50);
+        run.InstantClick(start.StartBtn.GameObject, frames: 50);
         var main = (MainUI)UIManager.Instance.GetUIByName(UIName.MainUI)!;
         shots.Add(Shot(host, "main-stage"));
 
-        main.OnClickTab(MainPageType.Shop);
-        host.StepFrames(50);
+        run.InstantClick(main.pageTabs[(int)MainPageType.Shop].button.GameObject, frames: 50);
         shots.Add(Shot(host, "main-shop"));
 
-        main.OnClickTab(MainPageType.Others);
-        host.StepFrames(50);
+        run.InstantClick(main.pageTabs[(int)MainPageType.Others].button.GameObject, frames: 50);
         shots.Add(Shot(host, "main-others"));
 
         UIHelp.Open(UIName.GameSettingUI);

@@ -45,8 +45,9 @@ public sealed class DialogTests
         Data.FloorData.Cash = 0;
         Data.PlayerData.BoxPercent = before;
         var ui = (LevelFinishUI)UIHelp.Open(new LevelFinishUIParam(UIName.LevelFinishUI))!;
+        g.Shell.Run(0.1);
 
-        ui.OnClickBox().Forget();
+        g.Click(ui.boxBtn);
         g.Shell.Run(1.0);
 
         Assert.Equal(percentAfter, Data.PlayerData.BoxPercent);
@@ -222,9 +223,10 @@ public sealed class DialogTests
         Assert.Equal(opens ? UIName.TubeNoSolutionUI : UIName.GameUI, g.Top);
         if (opens)
         {
-            // Closed again, it does not come back for the same position.
+            // Closed again (close turns the page, a second close closes), it does not come back for the same position.
             var ui = g.Shell.Screen<NoSolutionUI>(UIName.TubeNoSolutionUI);
-            ui.Close().Forget();
+            g.Click(ui.closeBtn);
+            g.Click(ui.closeBtn);
             g.Shell.Run(1.0);
             Assert.Equal(UIName.GameUI, g.Top);
         }
