@@ -94,8 +94,9 @@ public class BoardWindowTests(ITestOutputHelper output)
 
         // The extra tube, the hint markers and a selection outline, for a look at the helps.
         DataMng.Instance.FloorData.AddCash(20);
-        game.OnClickAddTube();
+        backend.Tap(host.ScreenPointOf(game.addTubeBtn!.GameObject));
         host.StepFrames(130);
+        Assert.Equal(17, DataMng.Instance.LevelData.TubeCount());
         watch.Restart();
         while (DataMng.Instance.LevelData.GetSolutionFirstCmd() == null || SortSolver.Instance.solving || SortSolver.Instance.waitSolve)
         {
@@ -103,7 +104,9 @@ public class BoardWindowTests(ITestOutputHelper output)
             host.Step();
         }
 
-        game.OnClickTip();
+        backend.Tap(host.ScreenPointOf(game.tipBtn!.GameObject));
+        host.Step();
+        Assert.True(GameManager.Instance.IsShowingTip, "the hint button did not show a hint");
         var hinted = DataMng.Instance.LevelData.GetSolutionFirstCmd()!;
         var other = Enumerable.Range(0, game.tubeItemsMng.tubeList.Count).First(i => i != hinted.origin && i != hinted.target && DataMng.Instance.LevelData.TubeList![i].BallCount > 0 && SortAIHelper.GetPriorTargetTube(i, DataMng.Instance.LevelData.TubeList!) < 0);
         GameManager.Instance.IsShowingTip = true;

@@ -50,9 +50,11 @@ public class ConsoleWindowTests
 
         host.Run(2);
         var console = RuntimeConsole.instance!;
-        console.ShowConsoleAll();
-        host.Run(3);
-        console.consoleAll!.ShowFullLog(null, 5);
+        run.InstantClick(console.consoleMini!.background!.GameObject, frames: 3);
+        Assert.True(console.consoleAll!.GameObject.ActiveSelf, "a click on the badge did not open the panel");
+
+        // Entry 5 is opened through the list itself: it need not be among the rows in view.
+        console.consoleAll.ShowFullLog(null, 5);
         var gm = host.Stage.Find(GMTools.ObjectName)!.GetComponent<GMTools>()!;
         gm.isOpenGMWindow = true;
         host.Run(5, shot);

@@ -30,13 +30,11 @@ public class MetaScreensWindowTests
         host.StepFrames(40);
         DataMng.Instance.FloorData.ReducePower(3);
         var start = (StartUI)UIManager.Instance.GetUIByName(UIName.StartUI)!;
-        start.StartBtn.OnClick.Invoke();
-        host.StepFrames(50);
+        run.InstantClick(start.StartBtn.GameObject, frames: 50);
         var main = (MainUI)UIManager.Instance.GetUIByName(UIName.MainUI)!;
         shots.Add(Shot(host, "main-stage"));
 
-        main.OnClickTab(MainPageType.Shop);
-        host.StepFrames(50);
+        run.InstantClick(main.pageTabs[(int)MainPageType.Shop].button.GameObject, frames: 50);
         shots.Add(Shot(host, "main-shop"));
         var shop = main.pageItems[0].GetComponent<MainPage_Shop>()!;
         run.InstantClick(shop.tabsList[1].GameObject, 30);
@@ -49,8 +47,7 @@ public class MetaScreensWindowTests
         DataMng.Instance.PlayerData.UnLockSkin(SkinType.Background, 3);
         DataMng.Instance.PlayerData.ChangeSkin(SkinType.Background, 3);
 
-        main.OnClickTab(MainPageType.Others);
-        host.StepFrames(50);
+        run.InstantClick(main.pageTabs[(int)MainPageType.Others].button.GameObject, frames: 50);
         shots.Add(Shot(host, "main-others"));
 
         UIHelp.Open(UIName.GameSettingUI);

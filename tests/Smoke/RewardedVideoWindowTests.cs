@@ -32,8 +32,7 @@ public class RewardedVideoWindowTests
         Assert.NotNull(MediationSdkMng.Instance.RewardedAdController?.rewardAd);
         UIHelp.Open(UIName.AdFreeUI);
         host.StepFrames(40);
-        ((AdFreeUI)UIManager.Instance.GetUIByName(UIName.AdFreeUI)!).OnGet();
-        host.StepFrames(60);
+        run.InstantClick(((AdFreeUI)UIManager.Instance.GetUIByName(UIName.AdFreeUI)!).GetBtn.GameObject, frames: 60);
         host.RequestScreenshot(playing);
         host.Step();
 

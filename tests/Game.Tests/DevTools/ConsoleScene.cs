@@ -75,11 +75,53 @@ internal sealed class ConsoleScene : IDisposable
 
     public void Frames(int n) => Host.StepFrames(n, Step);
 
-    /// <summary>Opens the full panel and lets its list start.</summary>
+    /// <summary>Opens the full panel with a tap on the badge and lets its list start.</summary>
     public void OpenPanel()
     {
-        Console.ShowConsoleAll();
+        Host.ClickOn(Mini.background!.GameObject);
         Frames(2);
+    }
+
+    /// <summary>Taps the toggle when it is not already <paramref name="on"/>.</summary>
+    public void Switch(Glintmere.Engine.UI.Toggle toggle, bool on)
+    {
+        if (toggle.IsOn != on)
+        {
+            Host.ClickOn(toggle.GameObject);
+        }
+    }
+
+    /// <summary>Taps the search field, deletes what it holds with Backspace and types <paramref name="text"/>, then one frame.</summary>
+    public void Search(string text)
+    {
+        var field = All.searchInput!;
+        Host.ClickOn(field.GameObject);
+        for (var i = field.Text.Length; i > 0; i--)
+        {
+            Backend.TapKey(Raylib_cs.KeyboardKey.Backspace);
+            Frames(1);
+        }
+
+        if (text.Length > 0)
+        {
+            Backend.Type(text);
+            Frames(1);
+        }
+
+        Frames(1);
+    }
+
+    /// <summary>Taps the row in view that shows <paramref name="condition"/>.</summary>
+    public void TapRow(string condition) => Host.ClickOn(VisibleRows.Single(r => r.contentLabel!.Text == condition).contentButton!.GameObject);
+
+    /// <summary>Turns the mouse wheel over the list, a notch a frame, until <paramref name="until"/> holds (at most 200 notches).</summary>
+    public void WheelList(float notches, Func<bool> until)
+    {
+        var list = All.loopList!.scrollRect!.GameObject;
+        for (var i = 0; i < 200 && !until(); i++)
+        {
+            Host.ScrollOn(list, new Vector2(0f, notches));
+        }
     }
 
     /// <summary>The screen point of a position given in the console's 540×960 reference area (from its lower-left corner).</summary>

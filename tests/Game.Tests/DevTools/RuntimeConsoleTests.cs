@@ -109,11 +109,10 @@ public sealed class RuntimeConsoleTests : IDisposable
         LogSample();
         console.OpenPanel();
 
-        console.All.logToggle!.IsOn = logs;
-        console.All.warringToggle!.IsOn = warnings;
-        console.All.errorToggle!.IsOn = errors;
-        console.All.searchInput!.Text = search;
-        console.Frames(1);
+        console.Switch(console.All.logToggle!, logs);
+        console.Switch(console.All.warringToggle!, warnings);
+        console.Switch(console.All.errorToggle!, errors);
+        console.Search(search);
 
         Assert.Equal(expected, console.Shown);
         Assert.Equal(expected.Order(), console.VisibleRows.Select(r => r.contentLabel!.Text).Order());
@@ -124,15 +123,15 @@ public sealed class RuntimeConsoleTests : IDisposable
     {
         LogSample();
         console.OpenPanel();
-        console.All.warringToggle!.IsOn = false;
-        console.All.searchInput!.Text = "fail";
+        console.Switch(console.All.warringToggle!, false);
+        console.Search("fail");
 
-        console.All.searchInput.Text = string.Empty;
+        console.Search(string.Empty);
 
         Assert.Equal(["load ok", "Fail hard", "assert FAIL", "boom", "fail log"], console.Shown);
         Assert.Equal(ConsoleAll.LabelOff, console.All.warringCountLabel!.Color);
         Assert.Equal(ConsoleAll.LabelOn, console.All.logCountLabel!.Color);
-        console.All.warringToggle.IsOn = true;
+        console.Switch(console.All.warringToggle!, true);
         Assert.Equal(ConsoleAll.LabelOn, console.All.warringCountLabel.Color);
     }
 
@@ -196,13 +195,13 @@ public sealed class RuntimeConsoleTests : IDisposable
         LogSample();
         console.OpenPanel();
 
-        console.Bottom.fpsToggle!.IsOn = false;
+        console.Switch(console.Bottom.fpsToggle!, false);
         console.Frames(1);
 
         Assert.All(console.VisibleRows, r => Assert.False(r.fpsBox!.ActiveSelf));
         Assert.All(console.VisibleRows, r => Assert.True(r.monoBox!.ActiveSelf));
-        console.Bottom.monoToggle!.IsOn = false;
-        console.Bottom.fpsToggle.IsOn = true;
+        console.Switch(console.Bottom.monoToggle!, false);
+        console.Switch(console.Bottom.fpsToggle!, true);
         Assert.All(console.VisibleRows, r => Assert.True(r.fpsBox!.ActiveSelf));
         Assert.All(console.VisibleRows, r => Assert.False(r.monoBox!.ActiveSelf));
     }
@@ -217,13 +216,19 @@ public sealed class RuntimeConsoleTests : IDisposable
 
         console.Frames(1);
         console.OpenPanel();
-        console.All.ShowFullLog(null, 10);
-        Assert.Equal(0f, console.All.loopList!.scrollRect!.VerticalNormalizedPosition, 3);
+
+        // The list opens on the newest lines: up to line 10, a tap on it, down to the bottom again.
+        var scroll = console.All.loopList!.scrollRect!;
+        console.WheelList(1f, () => console.VisibleRows.Any(r => r.contentLabel!.Text == "line 10"));
+        console.TapRow("line 10");
+        Assert.Equal(10, console.All.SelectLogIndex);
+        console.WheelList(-1f, () => scroll.VerticalNormalizedPosition <= 0f);
+        Assert.Equal(0f, scroll.VerticalNormalizedPosition, 3);
 
         console.Host.ClickOn(console.All.selectButton!.GameObject);
         console.Frames(70);
 
-        Assert.Equal(0.9f, console.All.loopList.scrollRect.VerticalNormalizedPosition, 2);
+        Assert.Equal(0.9f, scroll.VerticalNormalizedPosition, 2);
         Assert.Contains(console.VisibleRows, r => r.contentLabel!.Text == "line 10");
     }
 
@@ -337,8 +342,14 @@ public sealed class RuntimeConsoleTests : IDisposable
         Assert.Contains("ProcessorCount : <color='#00A4FF'>" + Environment.ProcessorCount + "</color>\n", info.systemText!.Text, StringComparison.Ordinal);
         Assert.Equal(12f, info.systemText.FontSize);
 
-        info.fontSlider!.Value = 20f;
-        Assert.All(new[] { info.applicationText!, info.systemText, info.applicationCaption!, info.systemCaption! }, l => Assert.Equal(20f, l.FontSize));
+        // The slider's handle dragged past its right end: the largest size.
+        var shell = console.Host;
+        var handle = info.fontSlider!.HandleRect!.GameObject;
+        var track = info.fontSlider.FillRect!.Parent!;
+        var end = console.Host.Stage.WorldToScreen(track.TransformPoint(new System.Numerics.Vector3(track.Rect.X + (track.Rect.Width * 1.2f), 0f, 0f)));
+        shell.Drag(shell.ScreenPointOf(handle), end, steps: 4);
+        Assert.Equal(24f, info.fontSlider.Value);
+        Assert.All(new[] { info.applicationText!, info.systemText, info.applicationCaption!, info.systemCaption! }, l => Assert.Equal(24f, l.FontSize));
 
         console.Host.ClickOn(info.closeButton!.GameObject);
         Assert.False(info.GameObject.ActiveSelf);
@@ -350,7 +361,7 @@ public sealed class RuntimeConsoleTests : IDisposable
     {
         LogSample();
         console.OpenPanel();
-        console.All.ShowFullLog(null, 0);
+        console.TapRow("load ok");
         var box = console.Bottom.detailBox!.Transform;
         var handle = box.GameObject.Find("Handle")!;
         var from = console.Host.ScreenPointOf(handle);
@@ -371,7 +382,7 @@ public sealed class RuntimeConsoleTests : IDisposable
     {
         LogSample();
         console.OpenPanel();
-        console.All.ShowFullLog(null, 0);
+        console.TapRow("load ok");
         var text = console.Bottom.contentLabel!.Transform;
         var view = text.Parent!.GameObject;
         var from = console.Host.ScreenPointOf(view);

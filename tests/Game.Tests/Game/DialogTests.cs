@@ -48,8 +48,9 @@ public sealed class DialogTests
         Data.FloorData.Cash = 0;
         Data.PlayerData.BoxPercent = before;
         var ui = (LevelFinishUI)UIHelp.Open(new LevelFinishUIParam(UIName.LevelFinishUI))!;
+        g.Shell.Run(0.1);
 
-        ui.OnClickBox().Forget();
+        g.Click(ui.boxBtn);
         g.Shell.Run(1.0);
 
         Assert.Equal(percentAfter, Data.PlayerData.BoxPercent);
@@ -205,6 +206,31 @@ public sealed class DialogTests
         Assert.Equal(power - 1, Data.FloorData.power);
     }
 
+    [Fact]
+    public void Restart_closes_the_dialog_so_no_button_of_it_is_left_under_the_board()
+    {
+        using var g = new GameScreenGame();
+        g.Start(1);
+        var ui = (NoSolutionUI)UIHelp.Open(UIName.TubeNoSolutionUI)!;
+        g.Shell.Run(0.3);
+        g.Click(ui.closeBtn);
+        var where = g.Shell.Host.ScreenPointOf(ui.restartBtn!.GameObject);
+
+        g.Click(ui.restartBtn);
+        g.Shell.Run(2.5);
+        var power = Data.FloorData.power;
+        Assert.Equal(UIName.GameUI, g.Top);
+        Assert.DoesNotContain(UIName.TubeNoSolutionUI, UIManager.Instance.GetStackUINames());
+
+        // Nothing of the dialog is left to take a tap on the board where its restart button was.
+        Assert.False(g.Shell.HitAt(where)?.IsDescendantOf(ui.GameObject) ?? false, "a tap on the board reaches the closed dialog");
+        g.Shell.Headless.Press(where);
+        g.Shell.Headless.Release(where);
+        g.Shell.Run(2.5);
+        Assert.Equal(power, Data.FloorData.power);
+        Assert.Equal(UIName.GameUI, g.Top);
+    }
+
     [Theory]
     [InlineData(new[] { "1,2,1,2", "2,1,2,1" }, true)]
     [InlineData(new[] { "2,1,1,1", "1,2,2,2", "/2", "/2" }, false)]
@@ -226,9 +252,10 @@ public sealed class DialogTests
         Assert.Equal(opens ? UIName.TubeNoSolutionUI : UIName.GameUI, g.Top);
         if (opens)
         {
-            // Closed again, it does not come back for the same position.
+            // Closed again (close turns the page, a second close closes), it does not come back for the same position.
             var ui = g.Shell.Screen<NoSolutionUI>(UIName.TubeNoSolutionUI);
-            ui.Close().Forget();
+            g.Click(ui.closeBtn);
+            g.Click(ui.closeBtn);
             g.Shell.Run(1.0);
             Assert.Equal(UIName.GameUI, g.Top);
         }

@@ -10,7 +10,7 @@ namespace Glintmere.Game.Tests.Game;
 /// The whole game headless with the shipped art and three small levels: level 1 is won in three taps
 /// (0, 1, 2, each moving to its automatic target). The cash and power dialogs are probes.
 /// </summary>
-internal sealed class GameScreenGame : IDisposable
+internal sealed class GameScreenGame : IShellGame
 {
     public const string Level1 = "{\"tubes\":[{\"colors\":[1,1,2,2]},{\"colors\":[2,2,1,1]},{\"colors\":[]}]}";
 

@@ -43,6 +43,28 @@ public sealed class GameScreenTests
         Assert.Equal((2, 18), (Data.LevelData.Level, Data.FloorData.power));
     }
 
+    [Theory]
+    [InlineData(false, -100f)]
+    [InlineData(true, 99f)]
+    public void The_balls_of_the_won_board_tumble_to_heights_drawn_from_the_boards_random_source_at_both_ends_of_its_range(bool high, float y)
+    {
+        using var g = new GameScreenGame();
+        g.Start(1);
+        g.Game.tubeItemsMng.scatterRandom = new TestSupport.EdgeRandom(high);
+
+        foreach (var tube in new[] { 0, 1, 2 })
+        {
+            g.Tap(tube);
+            g.Settle();
+        }
+
+        // Four balls a tube, a fifth of a second apart, each falling for a second.
+        g.Shell.Run(2.5);
+        var balls = g.Game.tubeItemsMng.tubeList.SelectMany(static t => t.tubeBallList).ToList();
+        Assert.Equal(8, balls.Count);
+        Assert.All(balls, b => Assert.Equal(y, b.Transform.LocalPosition.Y, 3));
+    }
+
     // cash, moves before, expected cash after, screen on top, moves after
     [Theory]
     [InlineData(1, 1, 0, UIName.GameUI, 0)]
@@ -59,7 +81,7 @@ public sealed class GameScreenTests
             g.Settle();
         }
 
-        g.Game.OnClickBack();
+        g.Click(g.Game.backBtn);
         g.Settle();
 
         Assert.Equal(cashAfter, Data.FloorData.Cash);
@@ -86,19 +108,21 @@ public sealed class GameScreenTests
         g.WaitForSolution();
         Assert.NotEmpty(Data.LevelData.SolutionSteps);
 
-        g.Game.OnClickTip();
+        g.Click(g.Game.tipBtn);
         Assert.Equal(18, Data.FloorData.Cash);
         Assert.True(GameManager.Instance.IsShowingTip);
         var first = Data.LevelData.GetSolutionFirstCmd()!;
         Assert.True(g.Game.tubeItemsMng.tubeList[first.origin].tubeTipUp!.ActiveSelf);
 
-        g.Game.OnClickTip();
-        g.Game.OnClickBack();
-        g.Game.OnClickAddTube();
+        g.Click(g.Game.tipBtn);
+        g.Click(g.Game.backBtn);
+        g.Click(g.Game.addTubeBtn);
+
+        // The shop has no button on this screen (and no screen); its handler is asked directly.
         g.Game.OnClickShop();
         Assert.Equal((18, 3, UIName.GameUI), (Data.FloorData.Cash, Data.LevelData.TubeCount(), g.Top));
 
-        g.Game.OnClickReplay();
+        g.Click(g.Game.replayBtn);
         g.Shell.Run(0.5);
         Assert.Equal(UIName.ConfirmUI, g.Top);
     }
@@ -126,7 +150,7 @@ public sealed class GameScreenTests
             Data.LevelData.ClearSolution(Data.LevelData.SolutionSteps);
         }
 
-        g.Game.OnClickTip();
+        g.Click(g.Game.tipBtn);
         Glintmere.Solver.SortSolver.Instance.solving = false;
 
         Assert.Equal(cash, Data.FloorData.Cash);
@@ -150,13 +174,16 @@ public sealed class GameScreenTests
         Data.FloorData.Cash = 20;
 
         g.Tap(0);
-        g.Game.OnClickAddTube();
+        Assert.True(g.Game.tubeItemsMng.CheckTubesMoving());
+        g.Click(g.Game.addTubeBtn);
         Assert.Equal((20, 3), (Data.FloorData.Cash, Data.LevelData.TubeCount()));
         g.Settle();
 
-        g.Game.OnClickAddTube();
-        g.Game.OnClickAddTube();
-        g.Game.OnClickAddTube();
+        g.Click(g.Game.addTubeBtn);
+        g.Settle();
+        g.Click(g.Game.addTubeBtn);
+        g.Settle();
+        g.Click(g.Game.addTubeBtn);
 
         Assert.Equal((10, 4, 4), (Data.FloorData.Cash, Data.LevelData.TubeCount(), Data.LevelData.TubeList![3].maxCount));
         Assert.Equal(408f, g.Game.tubeItemsMng.tubeList[3].RootTrans!.SizeDelta.X);
@@ -173,7 +200,7 @@ public sealed class GameScreenTests
         g.Settle();
         Data.FloorData.power = power;
 
-        g.Game.OnClickReplay();
+        g.Click(g.Game.replayBtn);
         g.Shell.Run(0.5);
         var confirm = g.Shell.Screen<ConfirmUI>(UIName.ConfirmUI);
         g.Shell.Host.ClickOn(confirm.ConfirmBtn.GameObject);
@@ -213,8 +240,8 @@ public sealed class GameScreenTests
         g.Shell.Run(0.5);
         var settings = g.Shell.Screen<Glintmere.Screens.GameSettingUI>(UIName.GameSettingUI);
 
-        settings.OnLanguageValueChanged((int)other);
-        settings.OnLanguageValueChanged((int)language);
+        g.Shell.Choose(settings.languageSwitch, (int)other);
+        g.Shell.Choose(settings.languageSwitch, (int)language);
 
         var expected = Glintmere.Framework.StringManager.Instance.GetStr(Glintmere.Framework.StringIds.TutorialLine(1));
         Assert.False(string.IsNullOrEmpty(expected));

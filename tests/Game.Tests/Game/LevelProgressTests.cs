@@ -65,14 +65,25 @@ public sealed class LevelProgressTests : IDisposable
     public void A_win_the_player_leaves_within_its_second_still_counts_but_opens_no_dialog_over_the_main_screen()
     {
         g.Start(1);
-        foreach (var tube in new[] { 0, 1, 2 })
+        g.Tap(0);
+        g.Settle();
+        g.Tap(1);
+        g.Settle();
+        g.Tap(2);
+        while (g.Game.tubeItemsMng.CheckTubesMoving())
         {
-            g.Tap(tube);
-            g.Settle();
+            g.Shell.Frames(1);
         }
 
+        // Within the second between the winning landing and the finish: the settings, Quit level, yes.
         Assert.True(Data.LevelData.CheckTubeAllComplete());
-        GameManager.Instance.QuitGame();
+        var landed = g.Shell.Time;
+        g.Click(g.Game.settingBtn);
+        g.Click(g.Shell.Screen<GameSettingUI>(UIName.GameSettingUI).quitBtn);
+        g.Shell.Run(0.4);
+        g.Click(g.Shell.Screen<ConfirmUI>(UIName.ConfirmUI).ConfirmBtn);
+        Assert.False(GameManager.Instance.IsGaming);
+        Assert.True(g.Shell.Time - landed < 1.0);
         g.Shell.Run(2.0);
 
         Assert.Null(UIManager.Instance.GetUIByName(UIName.LevelFinishUI));
@@ -107,17 +118,12 @@ public sealed class LevelProgressTests : IDisposable
         Data.FloorData.Cash = 0;
         Data.PlayerData.BoxPercent = 100f;
         var ui = (LevelFinishUI)UIHelp.Open(new LevelFinishUIParam(UIName.LevelFinishUI) { level = last })!;
-        ui.rewardRandom = new EdgeRandom(draw);
+        ui.rewardRandom = new EdgeRandom(high: draw == 1);
+        g.Shell.Run(0.1);
 
-        ui.OnClickBox().Forget();
+        g.Click(ui.boxBtn);
         g.Shell.Run(1.0);
 
         Assert.Equal(expected, Data.FloorData.Cash);
-    }
-
-    // Answers the lowest or the highest value a range allows.
-    private sealed class EdgeRandom(int which) : Random
-    {
-        public override int Next(int minValue, int maxValue) => which == 0 ? minValue : maxValue - 1;
     }
 }

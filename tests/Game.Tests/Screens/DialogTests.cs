@@ -63,13 +63,11 @@ public sealed class DialogTests : IDisposable
         var gift = OpenGiftDialog();
         var code = GameConfig.GiftKeys[GiftKeyType.Cash];
 
-        game.Tap(gift.input);
-        ((Glintmere.Engine.Hosting.HeadlessBackend)game.Shell.Host.Backend).Type(code);
-        game.Run(0.1);
+        TypeInto(gift, code);
         Assert.Equal(code, gift.input.Text);
-        Assert.Equal("Code redeemed: the coins are yours", Redeem(gift, gift.input.Text));
+        Assert.Equal("Code redeemed: the coins are yours", Redeem(gift));
         Assert.Equal(10, game.Data.FloorData.Cash);
-        Assert.Equal("This code has already been redeemed", Redeem(gift, code));
+        Assert.Equal("This code has already been redeemed", Redeem(gift));
         Assert.Equal(10, game.Data.FloorData.Cash);
         Assert.Contains(UIName.GiftKeyUI, game.Stack);
         Assert.Equal(code, gift.input.Text);
@@ -79,7 +77,8 @@ public sealed class DialogTests : IDisposable
         game.Tap(game.Screen<StartUI>(UIName.StartUI).StartBtn);
         game.Run(1.0);
         var again = OpenGiftDialog(boot: false);
-        Assert.Equal("This code has already been redeemed", Redeem(again, code));
+        TypeInto(again, code);
+        Assert.Equal("This code has already been redeemed", Redeem(again));
         Assert.Equal(10, game.Data.FloorData.Cash);
     }
 
@@ -93,7 +92,9 @@ public sealed class DialogTests : IDisposable
         var code = GameConfig.GiftKeys[GiftKeyType.Cash];
         var typed = variant switch { "upper" => code.ToUpperInvariant(), "trailing blank" => code + " ", _ => string.Empty };
 
-        Assert.Equal("That code is not valid", Redeem(gift, typed));
+        TypeInto(gift, typed);
+        Assert.Equal(typed, gift.input.Text);
+        Assert.Equal("That code is not valid", Redeem(gift));
         Assert.Equal(0, game.Data.FloorData.Cash);
         Assert.False(game.Data.FloorData.GetGiftKeyState(GiftKeyType.Cash));
     }
@@ -141,9 +142,19 @@ public sealed class DialogTests : IDisposable
         return game.Screen<GiftKeyUI>(UIName.GiftKeyUI);
     }
 
-    private string Redeem(GiftKeyUI gift, string typed)
+    // A tap on the empty field, then the text typed on the keyboard.
+    private void TypeInto(GiftKeyUI gift, string text)
     {
-        gift.input.Text = typed;
+        game.Tap(gift.input);
+        if (text.Length > 0)
+        {
+            game.Shell.Type(text);
+        }
+    }
+
+    // Redeem pressed on whatever the field holds; answers the toast.
+    private string Redeem(GiftKeyUI gift)
+    {
         game.Tap(gift.confirmBtn);
         var toasts = game.Toasts();
         game.Run(2.5);

@@ -140,7 +140,7 @@ public sealed class LevelSelectTests : IDisposable
         Assert.Equal(1, first.focusView.focusIndex);
         Assert.Contains(31, ShownLevels(first, 1));
 
-        first.OnClickReturn();
+        game.Tap(first.returnBtn);
         game.Run(1.0);
         var second = game.OpenLevelSelect(2);
         Assert.Equal(0, second.focusPage);
@@ -154,7 +154,7 @@ public sealed class LevelSelectTests : IDisposable
         var ui = game.OpenLevelSelect(1);
         Assert.Equal(4, ui.pageItems.Count);
 
-        ui.OnClickReturn();
+        game.Tap(ui.returnBtn);
         game.Run(1.0);
         var again = game.OpenLevelSelect(2);
 

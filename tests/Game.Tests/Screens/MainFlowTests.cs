@@ -49,6 +49,30 @@ public sealed class MainFlowTests : IDisposable
     }
 
     [Fact]
+    public void During_a_level_a_tap_between_the_tubes_reaches_nothing_of_the_main_screen_left_under_the_game_screen()
+    {
+        var main = game.OpenMain();
+        var stagePage = main.pageItems[(int)MainPageType.Stage].GetComponent<MainPage_Stage>()!;
+        game.Tap(stagePage.stageItems[0]);
+        game.Run(1.0);
+        game.Tap(game.Screen<LevelSelectUI>(UIName.LevelSelectUI).itemsList[1][0].button);
+        game.Run(2.0);
+        Assert.Equal([UIName.MainUI, UIName.GameUI], game.Stack);
+
+        // Between the tubes lie the main screen's stage card and Start; the game screen must cover them.
+        var gameScreen = game.Screen<GameUI>(UIName.GameUI).GameObject;
+        foreach (var under in new Glintmere.Engine.Scene.Component[] { stagePage.stageItems[0], stagePage.StartBtn })
+        {
+            var where = game.Shell.Host.ScreenPointOf(under.GameObject);
+            Assert.True(game.Shell.HitAt(where)?.IsDescendantOf(gameScreen), "a tap at " + where + " reaches " + game.Shell.HitAt(where)?.Path);
+            game.Shell.Headless.Press(where);
+            game.Shell.Headless.Release(where);
+            game.Run(1.0);
+            Assert.Equal([UIName.MainUI, UIName.GameUI], game.Stack);
+        }
+    }
+
+    [Fact]
     public void A_level_tap_without_power_shows_the_out_of_power_toast_and_opens_the_power_dialog()
     {
         game.OpenMain();

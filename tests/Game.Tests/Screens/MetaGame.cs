@@ -11,7 +11,7 @@ namespace Glintmere.Game.Tests.Screens;
 /// A booted headless game with the shipped art and level archive as well, and helpers to reach the main
 /// screen and tap its controls the way a finger would.
 /// </summary>
-internal sealed class MetaGame : IDisposable
+internal sealed class MetaGame : IShellGame
 {
     public MetaGame(string platform = "Steam")
     {

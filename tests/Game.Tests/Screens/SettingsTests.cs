@@ -43,8 +43,9 @@ public sealed class SettingsTests : IDisposable
         game.OpenMain();
         var settings = OpenFromOthersPage();
 
-        settings.musicSlider.Value = 0f;
-        settings.soundSlider.Value = 80f;
+        // The music handle dragged past the track's left end, a press at 80% of the sound track.
+        game.Shell.DragSlider(settings.musicSlider, -0.2f);
+        game.Shell.SetSlider(settings.soundSlider, 0.8f);
 
         Assert.Equal("0", settings.musicVolumeText.Text);
         Assert.Equal("80", settings.soundVolumeText.Text);
@@ -69,7 +70,7 @@ public sealed class SettingsTests : IDisposable
         var chinese = stageTab.Text;
         var settings = OpenFromOthersPage();
 
-        settings.languageSwitch.Value = (int)LanguageType.English;
+        game.Shell.Choose(settings.languageSwitch, (int)LanguageType.English);
 
         var english = StringManager.Instance.GetStr(StringIds.StagesTab);
         Assert.NotEqual(chinese, english);
@@ -89,13 +90,13 @@ public sealed class SettingsTests : IDisposable
     {
         var main = game.OpenMain();
         var stage = main.GetComponentsInChildren<StageItemUI>().First();
-        main.OnClickTab(MainPageType.Shop);
+        game.Tap(main.pageTabs[(int)MainPageType.Shop].button);
         game.Run(0.6);
         var card = main.GetComponentsInChildren<ShopItemUI>().First();
         var (stageBefore, cardBefore) = (stage.desc.Text, card.NameText.Text);
         var settings = OpenFromOthersPage();
 
-        settings.languageSwitch.Value = (int)LanguageType.English;
+        game.Shell.Choose(settings.languageSwitch, (int)LanguageType.English);
 
         var stageName = TemplateManager.Instance.GetTemp<StageTemplate>().GetStageInfo(stage.stageId)!.name;
         Assert.Equal(StringManager.Instance.GetStr(stageName), stage.desc.Text);

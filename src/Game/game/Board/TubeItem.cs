@@ -214,8 +214,11 @@ public sealed class TubeItem : Component
         }
     }
 
-    /// <summary>The completed-board animation: the tube fades out and its balls tumble out of the closed end.</summary>
-    public async Task ShowCompleteAnim()
+    /// <summary>
+    /// The completed-board animation: the tube fades out and its balls tumble out of the closed end, each to a
+    /// height drawn from [-100, 100) by <paramref name="random"/>.
+    /// </summary>
+    public async Task ShowCompleteAnim(Random random)
     {
         if (tubeImage != null)
         {
@@ -227,7 +230,7 @@ public sealed class TubeItem : Component
         {
             var ball = tubeBallList[i];
             ball.Transform.TweenLocalRotate(new Vector3(0f, 180f, 0f), 0.2f);
-            ball.Transform.TweenLocalMove(new Vector3(x, Random.Shared.Next(-100, 100), 0f), 1f);
+            ball.Transform.TweenLocalMove(new Vector3(x, random.Next(-100, 100), 0f), 1f);
             await AsyncHelp.Delay(0.2f);
             if (IsDestroyed)
             {

@@ -149,7 +149,7 @@ public sealed partial class TubeItemsManager
         PlaySound("Win");
         foreach (var tube in tubeList)
         {
-            tube.ShowCompleteAnim().Forget();
+            tube.ShowCompleteAnim(scatterRandom).Forget();
         }
 
         var won = levelData.Level;

@@ -32,6 +32,9 @@ public sealed partial class TubeItemsManager : Component
     private int boardGeneration;
     public ParticleEmitter? trailParticleRenderer;
     public List<TubeItem> tubeList = [];
+
+    /// <summary>Where the balls of a won board draw the heights they tumble to; tests put a seeded one in.</summary>
+    public Random scatterRandom = Random.Shared;
     public CanvasGroup? canvasGroup;
 
     /// <summary>Dots on the hint's path, and how far above the straight line between its ends the path rises.</summary>

@@ -149,7 +149,15 @@ public sealed class NoSolutionUI : BaseUI
         await Close();
     }
 
-    public Task OnClickReplay() => LogicMng.Instance.SortLogic.ReplayGame();
+    /// <summary>
+    /// Closes the dialog, then restarts the level. Left open, the dialog would stay on the stack under the new
+    /// game screen, whose background lets taps through, so a tap between the tubes would press its buttons.
+    /// </summary>
+    public async Task OnClickReplay()
+    {
+        await Close();
+        await LogicMng.Instance.SortLogic.ReplayGame();
+    }
 
     private static void SetAmount(Label? label, int amount)
     {

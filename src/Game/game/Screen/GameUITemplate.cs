@@ -36,8 +36,9 @@ public static class GameUITemplate
         root.AddComponent<ScreenAnimator>().Controller = ScreenAnim;
 
         var bgSprite = Resources.Load<Sprite>("Textures/Bg/1");
+        // The background takes the taps that miss the board and the buttons: the screens left open under this one
+        // (the main screen during a level) must not get them.
         screen.bgImg = ScreenBuilder.FullScreenImage("Bg", root, bgSprite, bgSprite == null ? new Color(0.1f, 0.18f, 0.32f) : Color.White);
-        screen.bgImg.RaycastTarget = false;
 
         BuildTopBar(root, screen);
         // The tutorial line on a dark backing of its own, so the busy backdrop never shows through its letters.
