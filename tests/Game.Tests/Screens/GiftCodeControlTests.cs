@@ -27,7 +27,7 @@ public static class GiftCodeControlTests
             static g => Controls.Showing(UIName.GiftKeyUI, g.Str(StringIds.Redeem)),
             static g =>
             {
-                Assert.Equal(["Code redeemed: the cash is yours"], g.Toasts());
+                Assert.Equal(["Code redeemed: the coins are yours"], g.Toasts());
                 Assert.Equal(GameConfig.GiftCashReward, g.Data.FloorData.Cash);
                 Assert.Contains(UIName.GiftKeyUI, g.Stack);
             })

@@ -7,17 +7,10 @@ using Kestrion.UI;
 
 namespace Glintmere.Game.Tests.Screens;
 
-/// <summary>The name of the tests that change the shop's skin counts, which are shared by every run: they run one at a time.</summary>
-internal static class SkinCounts
-{
-    public const string Collection = "Skin counts";
-}
-
 /// <summary>
 /// The shop page's controls (its three tabs, and the cards of a skin in use, of one owned and of one locked,
-/// which is bought on a yes), pressed through the pointer with three ball skins on sale, the cards taken in
-/// reading order (see <see cref="ControlTable{TGame}"/>). They change the shop's skin counts, which every run
-/// shares, so they run one at a time with the other shop tests.
+/// which is bought on a yes), pressed through the pointer with the shipped skins on sale, the cards taken in
+/// reading order (see <see cref="ControlTable{TGame}"/>).
 /// </summary>
 public static class ShopControlTests
 {
@@ -25,16 +18,16 @@ public static class ShopControlTests
         .Button(
             "Balls tab",
             static g => Controls.Showing(UIName.MainUI, g.Meta.Str(StringIds.BallsTab)),
-            static g => ExpectCards(g, SkinType.Ball, 1, 2, 3),
+            static g => ExpectCards(g, SkinType.Ball, 1, 2, 3, 4, 5, 6),
             arrange: static g => g.Meta.Tap(Controls.Showing(UIName.MainUI, g.Meta.Str(StringIds.TubesTab))))
         .Button(
             "Tubes tab",
             static g => Controls.Showing(UIName.MainUI, g.Meta.Str(StringIds.TubesTab)),
-            static g => ExpectCards(g, SkinType.Tube, 1))
+            static g => ExpectCards(g, SkinType.Tube, 1, 2, 3, 4))
         .Button(
             "Backgrounds tab",
             static g => Controls.Showing(UIName.MainUI, g.Meta.Str(StringIds.BackgroundsTab)),
-            static g => ExpectCards(g, SkinType.Background, 1))
+            static g => ExpectCards(g, SkinType.Background, 1, 2, 3, 4))
         .Button(
             "Card in use",
             static g => Card(1),
@@ -72,7 +65,6 @@ public static class ShopControlTests
     public static TheoryData<string, string> Miswirings => Table.Miswirings;
 
     /// <summary>Each row pressed: what it must do is done.</summary>
-    [Collection(SkinCounts.Collection)]
     public sealed class Pressed
     {
         [Theory]
@@ -81,7 +73,6 @@ public static class ShopControlTests
     }
 
     /// <summary>Each row's control under a layer that takes the taps: the row fails.</summary>
-    [Collection(SkinCounts.Collection)]
     public sealed class Covered
     {
         [Theory]
@@ -90,7 +81,6 @@ public static class ShopControlTests
     }
 
     /// <summary>Each row's control not interactable: the row fails.</summary>
-    [Collection(SkinCounts.Collection)]
     public sealed class NotInteractable
     {
         [Theory]
@@ -99,7 +89,6 @@ public static class ShopControlTests
     }
 
     /// <summary>Each row's control as if wired to another row's handlers: the row fails.</summary>
-    [Collection(SkinCounts.Collection)]
     public sealed class Miswired
     {
         [Theory]
@@ -107,7 +96,7 @@ public static class ShopControlTests
         public void A_control_wired_to_another_rows_handlers_fails_its_row(string row, string other) => Table.PressMiswired(row, other);
     }
 
-    // The n-th card of the grid in reading order (the test's extra skins have no names to pick them by).
+    // The n-th card of the grid in reading order.
     private static Engine.UI.Selectable Card(int n)
     {
         var grid = Controls.Root(UIName.MainUI).Find("Pages/ShopPage/ItemsScroll/Viewport/Content")!;
@@ -135,16 +124,11 @@ public static class ShopControlTests
         Assert.DoesNotContain(UIName.ConfirmUI, g.Meta.Stack);
     }
 
-    /// <summary>The main screen on the shop page with three ball skins on sale (the counts are put back at the end).</summary>
+    /// <summary>The main screen on the shop page.</summary>
     internal sealed class ShopGame : IShellGame
     {
-        private readonly Dictionary<SkinType, int> counts = (Dictionary<SkinType, int>)GameConfig.SkinCountDic;
-        private readonly int shippedBallCount;
-
         public ShopGame()
         {
-            shippedBallCount = counts[SkinType.Ball];
-            counts[SkinType.Ball] = 3;
             var main = Meta.OpenMain();
             KesEventManager.Instance.RegisterEventMessage(KesEventName.OnSkinChanged, _ => SkinChanges++);
             Meta.Tap(main.pageTabs[(int)MainPageType.Shop].button);
@@ -160,10 +144,6 @@ public static class ShopControlTests
 
         public int SkinChanges { get; set; }
 
-        public void Dispose()
-        {
-            counts[SkinType.Ball] = shippedBallCount;
-            Meta.Dispose();
-        }
+        public void Dispose() => Meta.Dispose();
     }
 }

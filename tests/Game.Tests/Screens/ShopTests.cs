@@ -6,7 +6,6 @@ using Kestrion.UI;
 
 namespace Glintmere.Game.Tests.Screens;
 
-[Collection(SkinCounts.Collection)]
 public sealed class ShopTests : IDisposable
 {
     private readonly MetaGame game = new();
