@@ -26,8 +26,9 @@ else
     fi
 
     audio_dir="$(mktemp -d -t glintmere-pulse-XXXXXX)"
-    # Its own runtime and state folders, so nothing of a user's sound setup is read or written.
-    XDG_RUNTIME_DIR="$audio_dir" HOME="$audio_dir" pulseaudio --daemonize=no -n -F /dev/null \
+    # Its own runtime and state folders, so nothing of a user's sound setup is read or written; no shared
+    # memory, so clients copy over the socket (the server logged memfd faults otherwise).
+    XDG_RUNTIME_DIR="$audio_dir" HOME="$audio_dir" pulseaudio --daemonize=no -n -F /dev/null --disable-shm=yes \
         --exit-idle-time=-1 --use-pid-file=no --log-target=file:"$audio_dir/log" \
         --load="module-null-sink sink_name=glintmere" \
         --load="module-native-protocol-unix socket=$audio_dir/native auth-anonymous=1" \

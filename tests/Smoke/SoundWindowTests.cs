@@ -113,7 +113,9 @@ public class SoundWindowTests(ITestOutputHelper output)
         marks["seek"] = AudioCapture.Now;
         player.RunFor(lead + 0.5 + 1.0);
         marks["loop"] = marks["seek"] + lead + 0.5;
+        marks["close"] = AudioCapture.Now;
         run.CloseWindow();
+        Thread.Sleep(300);
         var rec = capture.Stop();
 
         Directory.CreateDirectory(SoundDir);
@@ -127,7 +129,7 @@ public class SoundWindowTests(ITestOutputHelper output)
         {
             rec.Left(marks["main steady"], marks["main steady"] + 1.9),
             rec.Left(marks["game steady"], marks["game steady"] + 1.8),
-            rec.Left(marks["loop"] + 0.05, marks["loop"] + 1.0),
+            rec.Left(marks["loop"] + 0.05, marks["loop"] + 0.9),
         };
         var ownStep = steady.Max(static s => AudioMeter.LargestStep(s));
         // A click is a jump between neighbouring samples: its second difference is as large as the jump,
@@ -152,6 +154,7 @@ public class SoundWindowTests(ITestOutputHelper output)
             ("the loop point", rec.Left(marks["loop"] - 0.15, marks["loop"] + 0.15), 1f),
             ("the music volume from 50 to 0", rec.Left(marks["music to 0"] - 0.05, marks["music to 0"] + 0.25), 1f),
             ("a jump in the track", rec.Left(marks["seek"] - 0.05, marks["seek"] + 0.6), MathF.Sqrt(2)),
+            ("closing the window", rec.Left(marks["close"] - 0.05, marks["close"] + 0.3), 1f),
         };
         figures.AddRange(events.Select(e => string.Create(CultureInfo.InvariantCulture, $"at {e.What}: largest step {AudioMeter.LargestStep(e.Heard):0.0000}, second difference {LargestBend(e.Heard):0.0000}")));
 

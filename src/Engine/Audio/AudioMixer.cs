@@ -152,7 +152,25 @@ public sealed class AudioMixer
         }
     }
 
-    /// <summary>Drops every voice at once (the device is closing).</summary>
+    /// <summary>Fades every voice out over <paramref name="fadeSeconds"/> at most and drops it (the device is about to close).</summary>
+    public void FadeOutAll(float fadeSeconds)
+    {
+        lock (gate)
+        {
+            foreach (var key in keyed.Keys.ToArray())
+            {
+                Retire(key, fadeSeconds);
+            }
+
+            var step = -Step(Math.Max(fadeSeconds, MinStopFadeSeconds));
+            foreach (var voice in fadingOut)
+            {
+                voice.FadeStep = Math.Min(voice.FadeStep, step);
+            }
+        }
+    }
+
+    /// <summary>Drops every voice at once.</summary>
     public void Clear()
     {
         lock (gate)

@@ -23,6 +23,12 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     /// </summary>
     private const float CentredPanGain = 0.6875f;
 
+    /// <summary>The fade of whatever sounds when the device closes.</summary>
+    private const float QuitFadeSeconds = 0.03f;
+
+    /// <summary>What the device may still hold after the mix has gone silent (its buffers, about 75 ms here).</summary>
+    private const int DrainMilliseconds = 120;
+
     private static AudioMixer? active;
 
     private readonly Dictionary<AudioClip, PcmClip?> decoded = new(ReferenceEqualityComparer.Instance);
@@ -82,6 +88,19 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public void Dispose()
     {
+        if (streaming && Mixer.VoiceCount > 0)
+        {
+            // Closing mid-wave would click: fade out, let the fade be mixed, then let the device play what it holds.
+            Mixer.FadeOutAll(QuitFadeSeconds);
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            while (Mixer.VoiceCount > 0 && waited.Elapsed < TimeSpan.FromMilliseconds(300))
+            {
+                Thread.Sleep(5);
+            }
+
+            Thread.Sleep(DrainMilliseconds);
+        }
+
         if (streaming)
         {
             // Unloading takes raylib's audio lock, so the callback is not running once it returns.

@@ -98,6 +98,23 @@ public sealed class AudioMixerTests
     }
 
     [Fact]
+    public void Closing_fades_every_voice_out_within_its_time_also_those_already_fading_slowly()
+    {
+        var clip = Sine(300, 2, 0.4f);
+        mixer.Start(key, clip, loop: true, volume: 1f);
+        mixer.Start(new object(), Sine(500, 2, 0.3f), loop: true, volume: 1f);
+        Render(0.1);
+        mixer.Stop(key, 2f);
+
+        mixer.FadeOutAll(0.03f);
+        var heard = Render(0.05);
+
+        Assert.True(LargestStep(heard) <= OwnStep(clip) + OwnStep(Sine(500, 2, 0.3f)));
+        Assert.Equal(0f, Peak(heard[^(Rate / 100)..]));
+        Assert.Equal(0, mixer.VoiceCount);
+    }
+
+    [Fact]
     public void A_loop_runs_on_from_its_last_frame_into_its_first()
     {
         var clip = Sine(441, 0.05, 0.5f);
