@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Builds everything and runs the whole test suite. On a fresh Debian machine it first installs
 # what the real-window smoke tests need (a virtual X server, Mesa's software GL, xdotool to click and find
-# windows, xprop to read a window's icon).
+# windows, xprop to read a window's icon, and, without sound hardware, a PulseAudio server with a null sink
+# to record).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -17,6 +18,9 @@ if [ ${#missing[@]} -gt 0 ]; then
     $SUDO apt-get update -qq
     DEBIAN_FRONTEND=noninteractive $SUDO apt-get install -y -qq --no-install-recommends "${missing[@]}" >/dev/null
 fi
+
+# A sound device the real-window tests can record (see the script).
+source scripts/audio-server.sh
 
 dotnet build Glintmere.sln -c Release -nologo -v minimal
 

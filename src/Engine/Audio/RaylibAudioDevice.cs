@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Glintmere.Engine.Content;
 using Glintmere.Engine.Diagnostics;
 using Raylib_cs;
@@ -5,15 +7,34 @@ using Raylib_cs;
 namespace Glintmere.Engine.Audio;
 
 /// <summary>
-/// Sound through raylib: looping clips stream as music, others play as sounds. When no audio device opens
-/// (as under a virtual display) it reports that once and stays silent; players keep their state anyway.
+/// Sound through raylib: one stereo stream whose frames raylib's audio thread asks of an
+/// <see cref="AudioMixer"/>, so every voice fades, ramps and is limited sample by sample. Clips are decoded
+/// by raylib once, on first play, to the mixer's rate. When no audio device opens (as under a virtual
+/// display without a sound server) it reports that once and stays silent; players keep their state anyway.
+/// One device at a time (one window).
 /// </summary>
-public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
+public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 {
-    private readonly Dictionary<object, Voice> voices = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<AudioClip, Sound> sounds = [];
-    private readonly List<object> finished = [];
+    public const int SampleRate = 44100;
+
+    /// <summary>
+    /// raylib 5.5 mixes a centred stream at 0.5·p·(3 - p²) = 0.6875 of its volume on each channel (its pan
+    /// law at p = 0.5); the stream's volume makes up for it, so the device plays the mixer's samples as they are.
+    /// </summary>
+    private const float CentredPanGain = 0.6875f;
+
+    /// <summary>The fade of whatever sounds when the device closes.</summary>
+    private const float QuitFadeSeconds = 0.03f;
+
+    /// <summary>What the device may still hold after the mix has gone silent (its buffers, about 75 ms here).</summary>
+    private const int DrainMilliseconds = 120;
+
+    private static AudioMixer? active;
+
+    private readonly Dictionary<AudioClip, PcmClip?> decoded = new(ReferenceEqualityComparer.Instance);
     private readonly bool ready;
+    private AudioStream stream;
+    private bool streaming;
 
     public RaylibAudioDevice()
     {
@@ -22,165 +43,157 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         if (!ready)
         {
             EngineLog.Warning("no audio device could be opened; sound is off, players keep their state");
+            return;
         }
+
+        stream = Raylib.LoadAudioStream(SampleRate, 32, 2);
+        if (!Raylib.IsAudioStreamValid(stream))
+        {
+            EngineLog.Warning("the audio stream could not be opened; sound is off, players keep their state");
+            return;
+        }
+
+        active = Mixer;
+        Raylib.SetAudioStreamVolume(stream, 1f / CentredPanGain);
+        Raylib.SetAudioStreamCallback(stream, &Fill);
+        Raylib.PlayAudioStream(stream);
+        streaming = true;
     }
 
-    public bool IsAvailable => ready;
+    public bool IsAvailable => ready && streaming;
 
-    public void Start(object voice, AudioClip clip, bool loop, float volume)
+    /// <summary>The mix the device plays.</summary>
+    public AudioMixer Mixer { get; } = new(SampleRate);
+
+    public void Start(object voice, AudioClip clip, bool loop, float volume, float fadeSeconds = 0f, float offsetSeconds = 0f)
     {
-        if (!ready || clip.FilePath == null)
+        if (!IsAvailable || Decode(clip) is not { } pcm)
         {
             return;
         }
 
-        Stop(voice);
-        if (loop)
-        {
-            var music = Raylib.LoadMusicStream(clip.FilePath);
-            if (!Raylib.IsMusicValid(music))
-            {
-                EngineLog.Warning($"audio {clip.FilePath} could not be decoded");
-                return;
-            }
-
-            music.Looping = true;
-            Raylib.SetMusicVolume(music, volume);
-            Raylib.PlayMusicStream(music);
-            voices[voice] = new Voice { Music = music, IsMusic = true };
-            return;
-        }
-
-        if (!sounds.TryGetValue(clip, out var sound))
-        {
-            sound = Raylib.LoadSound(clip.FilePath);
-            if (!Raylib.IsSoundValid(sound))
-            {
-                EngineLog.Warning($"audio {clip.FilePath} could not be decoded");
-                return;
-            }
-
-            sounds[clip] = sound;
-        }
-
-        var alias = Raylib.LoadSoundAlias(sound);
-        Raylib.SetSoundVolume(alias, volume);
-        Raylib.PlaySound(alias);
-        voices[voice] = new Voice { Sound = alias };
+        Mixer.Start(voice, pcm, loop, volume, fadeSeconds, offsetSeconds);
     }
 
-    public void Stop(object voice)
-    {
-        if (!voices.Remove(voice, out var v))
-        {
-            return;
-        }
+    public void Stop(object voice, float fadeSeconds = 0f) => Mixer.Stop(voice, fadeSeconds);
 
-        if (v.IsMusic)
-        {
-            Raylib.StopMusicStream(v.Music);
-            Raylib.UnloadMusicStream(v.Music);
-        }
-        else
-        {
-            Raylib.StopSound(v.Sound);
-            Raylib.UnloadSoundAlias(v.Sound);
-        }
-    }
+    public void Pause(object voice, bool paused, float fadeSeconds = 0f) => Mixer.Pause(voice, paused, fadeSeconds);
 
-    public void Pause(object voice, bool paused)
-    {
-        if (!voices.TryGetValue(voice, out var v))
-        {
-            return;
-        }
+    public void SetVolume(object voice, float volume) => Mixer.SetVolume(voice, volume);
 
-        v.Paused = paused;
-        voices[voice] = v;
-        if (v.IsMusic)
-        {
-            if (paused)
-            {
-                Raylib.PauseMusicStream(v.Music);
-            }
-            else
-            {
-                Raylib.ResumeMusicStream(v.Music);
-            }
-        }
-        else if (paused)
-        {
-            Raylib.PauseSound(v.Sound);
-        }
-        else
-        {
-            Raylib.ResumeSound(v.Sound);
-        }
-    }
-
-    public void SetVolume(object voice, float volume)
-    {
-        if (!voices.TryGetValue(voice, out var v))
-        {
-            return;
-        }
-
-        if (v.IsMusic)
-        {
-            Raylib.SetMusicVolume(v.Music, volume);
-        }
-        else
-        {
-            Raylib.SetSoundVolume(v.Sound, volume);
-        }
-    }
-
-    /// <summary>Streams music and releases sounds that have played to their end.</summary>
+    /// <summary>Nothing to do per frame: raylib's audio thread asks the mixer for frames as it needs them.</summary>
     public void Update()
     {
-        finished.Clear();
-        foreach (var (key, v) in voices)
-        {
-            if (v.IsMusic)
-            {
-                Raylib.UpdateMusicStream(v.Music);
-            }
-            else if (!v.Paused && !Raylib.IsSoundPlaying(v.Sound))
-            {
-                finished.Add(key);
-            }
-        }
-
-        foreach (var key in finished)
-        {
-            Stop(key);
-        }
     }
 
     public void Dispose()
     {
-        foreach (var key in voices.Keys.ToArray())
+        if (streaming && Mixer.VoiceCount > 0)
         {
-            Stop(key);
+            // Closing mid-wave would click: fade out, let the fade be mixed, then let the device play what it holds.
+            Mixer.FadeOutAll(QuitFadeSeconds);
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            while (Mixer.VoiceCount > 0 && waited.Elapsed < TimeSpan.FromMilliseconds(300))
+            {
+                Thread.Sleep(5);
+            }
+
+            Thread.Sleep(DrainMilliseconds);
         }
 
-        foreach (var s in sounds.Values)
+        if (streaming)
         {
-            Raylib.UnloadSound(s);
+            // Unloading takes raylib's audio lock, so the callback is not running once it returns.
+            Raylib.StopAudioStream(stream);
+            Raylib.UnloadAudioStream(stream);
+            streaming = false;
         }
 
-        sounds.Clear();
+        if (ReferenceEquals(active, Mixer))
+        {
+            active = null;
+        }
+
+        Mixer.Clear();
+        decoded.Clear();
         if (ready)
         {
             Raylib.CloseAudioDevice();
         }
     }
 
-    private struct Voice
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void Fill(void* buffer, uint frames)
     {
-        public Music Music;
-        public Sound Sound;
-        public bool IsMusic;
-        public bool Paused;
+        var output = new Span<float>(buffer, (int)frames * 2);
+        try
+        {
+            if (active is { } mixer)
+            {
+                mixer.Render(output);
+            }
+            else
+            {
+                output.Clear();
+            }
+        }
+        catch (Exception ex)
+        {
+            // Nothing may escape into raylib's thread; a failed buffer plays as silence.
+            output.Clear();
+            EngineLog.Error("audio mix failed: " + ex);
+        }
+    }
+
+    /// <summary>The clip's samples at the mixer's rate, decoded once; null (logged once) when raylib cannot read it.</summary>
+    private PcmClip? Decode(AudioClip clip)
+    {
+        if (decoded.TryGetValue(clip, out var pcm))
+        {
+            return pcm;
+        }
+
+        pcm = clip.FilePath == null ? null : Load(clip.FilePath);
+        if (pcm == null)
+        {
+            EngineLog.Warning($"audio {clip.FilePath} could not be decoded");
+        }
+
+        decoded[clip] = pcm;
+        return pcm;
+    }
+
+    private static PcmClip? Load(string path)
+    {
+        var wave = Raylib.LoadWave(path);
+        if (!Raylib.IsWaveValid(wave))
+        {
+            return null;
+        }
+
+        try
+        {
+            var channels = Math.Min((int)wave.Channels, 2);
+            if (wave.SampleRate != SampleRate || wave.Channels != channels)
+            {
+                Raylib.WaveFormat(ref wave, SampleRate, (int)wave.SampleSize, channels);
+            }
+
+            // raylib's frame count (Raylib-cs calls it SampleCount) times the channels.
+            var count = (int)wave.SampleCount * channels;
+            var samples = Raylib.LoadWaveSamples(wave);
+            try
+            {
+                return new PcmClip(new Span<float>(samples, count).ToArray(), channels);
+            }
+            finally
+            {
+                Raylib.UnloadWaveSamples(samples);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadWave(wave);
+        }
     }
 }

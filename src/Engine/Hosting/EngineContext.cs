@@ -49,6 +49,8 @@ public class EngineContext : IDisposable
 
     internal IAudioDevice AudioDevice { get; set; } = new SilentAudioDevice();
 
+    internal Action<UI.Selectable>? WidgetPressed { get; set; }
+
     internal ITextMeasurer TextMeasurer { get; set; } = ApproximateTextMeasurer.Instance;
 
     internal EngineLog.Sink Log { get; } = new();

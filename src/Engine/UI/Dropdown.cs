@@ -79,6 +79,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
             return;
         }
 
+        NotifyPressed();
         if (IsExpanded)
         {
             Hide();

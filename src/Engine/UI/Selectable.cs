@@ -1,3 +1,5 @@
+using Glintmere.Engine.Diagnostics;
+using Glintmere.Engine.Hosting;
 using Glintmere.Engine.Input;
 using Glintmere.Engine.Rendering;
 using Glintmere.Engine.Scene;
@@ -22,6 +24,17 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
             interactable = value;
             ApplyTint();
         }
+    }
+
+    /// <summary>
+    /// Raised in the run's engine context each time the player presses a widget: a button's click (or
+    /// <see cref="Button.Press"/>), a toggle's flip, a drop-down's opening. Press feedback that every widget
+    /// gives (a click sound) hangs here once, so widgets made later give it too.
+    /// </summary>
+    public static event Action<Selectable>? Pressed
+    {
+        add => EngineContext.Current.WidgetPressed += value;
+        remove => EngineContext.Current.WidgetPressed -= value;
     }
 
     public Graphic? TargetGraphic { get; set; }
@@ -61,6 +74,27 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     {
         pressed = false;
         ApplyTint();
+    }
+
+    /// <summary>Tells the listeners of <see cref="Pressed"/>; a throwing listener is logged and the press goes on.</summary>
+    protected void NotifyPressed()
+    {
+        if (EngineContext.Current.WidgetPressed is not { } listeners)
+        {
+            return;
+        }
+
+        foreach (var listener in listeners.GetInvocationList().Cast<Action<Selectable>>())
+        {
+            try
+            {
+                listener(this);
+            }
+            catch (Exception ex)
+            {
+                EngineLog.Error($"press listener failed: {ex}");
+            }
+        }
     }
 
     protected void ApplyTint()

@@ -40,6 +40,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     {
         if (IsInteractable())
         {
+            NotifyPressed();
             IsOn = !isOn;
         }
     }

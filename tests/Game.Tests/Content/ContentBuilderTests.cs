@@ -60,15 +60,47 @@ public sealed class ContentBuilderTests
     }
 
     [Fact]
-    public void Sounds_start_and_end_on_silence_and_stay_below_full_scale()
+    public void Music_starts_on_a_rising_zero_crossing_at_its_loudness_with_little_sub_bass_and_some_presence()
     {
+        foreach (var (name, make) in MusicBank.All)
+        {
+            var s = make(new Random(1));
+
+            Assert.True(Math.Abs(s[0]) < 0.005f && s[^1] <= s[0] && s[1] >= s[0], $"{name} starts on {s[0]} after {s[^1]}");
+            Assert.Equal(MusicBank.LoudnessLufs, AudioMeter.IntegratedLufs(s, MusicBank.SampleRate), 1);
+            Assert.True(AudioMeter.PeakDbfs(s) < -1.5, name + " leaves no headroom");
+            Assert.True(AudioMeter.BandShare(s, MusicBank.SampleRate, 0, 100) < 0.1, name + " is bass-heavy");
+            Assert.True(AudioMeter.BandShare(s, MusicBank.SampleRate, 2000, MusicBank.SampleRate) > 0.015, name + " has no presence");
+        }
+    }
+
+    [Fact]
+    public void Turning_a_loop_to_its_zero_crossing_keeps_every_sample_and_the_seam()
+    {
+        var loop = Enumerable.Range(0, 2000).Select(static i => (float)Math.Sin((2 * Math.PI * 20 * i / 2000) + 1.0)).ToArray();
+
+        var turned = MusicBank.StartOnZeroCrossing(loop);
+
+        int shift = Array.IndexOf(loop, turned[0]);
+        Assert.True(shift > 0 && Math.Abs(turned[0]) < 0.04f && turned[1] > turned[0]);
+        Assert.Equal(loop.Skip(shift).Concat(loop.Take(shift)), turned);
+    }
+
+    [Fact]
+    public void Sounds_start_and_end_on_silence_equally_loud_below_the_ceiling()
+    {
+        var loudness = new List<double>();
         foreach (var (name, make) in SoundBank.All)
         {
             var samples = make(new Random(1));
 
             Assert.True(samples[0] == 0 && samples[^1] == 0, name + " would click");
-            Assert.True(samples.Max(Math.Abs) <= 0.71f, name + " is too loud");
+            Assert.True(AudioMeter.PeakDbfs(samples) <= SoundBank.PeakDbfs + 0.01, name + " is too loud");
+            loudness.Add(AudioMeter.LoudestWindowLufs(samples, SoundBank.SampleRate, 0.1));
         }
+
+        Assert.InRange(loudness.Max() - loudness.Min(), 0, 3);
+        Assert.InRange(loudness.Min() - MusicBank.LoudnessLufs, 5, 9);
     }
 
     [Theory]

@@ -46,6 +46,12 @@ public sealed class ContentCheckTests
         { "a missing sound", c => File.Delete(c.PathOf("Audio/Sound/Button_2.wav")), "Button_2.wav is missing" },
         { "a short music track", c => WavFile.WriteMono16(c.PathOf("Audio/Music/Main.wav"), new float[22050], 22050), "less than 30" },
         { "a sound that clicks", c => WavFile.WriteMono16(c.PathOf("Audio/Sound/Button_1.wav"), [0.5f, 0.2f, 0f], 44100), "silence" },
+        { "a track that starts on a loud sample", c => EditWav(c, "Audio/Music/Main.wav", s => [.. s.Skip(Array.IndexOf(s, s.Max())), .. s.Take(Array.IndexOf(s, s.Max()))]), "not on a zero crossing" },
+        { "a track that jumps at its loop point", c => EditWav(c, "Audio/Music/Game.wav", s => [.. s[..^1], 0.6f]), "at its loop point" },
+        { "a quiet track", c => EditWav(c, "Audio/Music/Main.wav", s => [.. s.Select(static x => x * 0.3f)]), "Main.wav is -25" },
+        { "a sound far quieter than the others", c => EditWav(c, "Audio/Sound/Button_3.wav", s => [.. s.Select(static x => x * 0.5f)]), "more than 3 dB" },
+        { "sounds barely above the music", c => { foreach (var n in ContentRules.Sounds) { EditWav(c, $"Audio/Sound/{n}.wav", s => [.. s.Select(static x => x * 0.6f)]); } }, "outside 5 to 9 dB" },
+        { "a sound without headroom", c => EditWav(c, "Audio/Sound/Complete.wav", s => [.. s.Select(static x => x * 1.1f)]), "Complete.wav peaks at" },
         { "an unknown platform", c => c.Edit("Config/PlatformInfo.json", t => t.Replace("\"AndroidCommon\"", "\"Desktop\"", StringComparison.Ordinal)), "platform must be" },
         { "the archive holds other levels than the stages", c => WriteArchive(c, 3), "archive holds 3" },
         { "a level uses more colours than there are ball pictures", c => WriteArchive(c, 1500, wideLevel: 9), "Level_9.txt uses 17 colours" },
@@ -156,6 +162,13 @@ public sealed class ContentCheckTests
         using var bitmap = new SkiaSharp.SKBitmap(width, height);
         using var data = bitmap.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100);
         File.WriteAllBytes(path, data.ToArray());
+    }
+
+    private static void EditWav(ShippedContent c, string relative, Func<float[], float[]> edit)
+    {
+        var path = c.PathOf(relative);
+        var rate = WavFile.ReadInfo(path).SampleRate;
+        WavFile.WriteMono16(path, edit(WavFile.ReadMono16(path)), rate);
     }
 
     private static void Truncate(string path, int length)

@@ -138,9 +138,38 @@ public sealed class AudioTests : IDisposable
         go.AddComponent<ButtonExtend>().clickSound = sound;
         Glintmere.Engine.Scene.Lifecycle.EndBuild();
 
-        button.OnClick.Invoke();
-        button.OnClick.Invoke();
+        button.Press();
+        button.Press();
 
         Assert.Equal(clip == null ? [] : new[] { clip }, Audio.SoundPlayers.Select(p => p.Clip!.Name));
+    }
+
+    [Fact]
+    public void Widgets_without_an_extension_click_normally_and_only_when_the_player_presses_them()
+    {
+        var root = shell.Host.Stage.Root;
+        Glintmere.Engine.Scene.Lifecycle.BeginBuild();
+        var button = new Glintmere.Engine.Scene.GameObject("Btn", root).AddComponent<Button>();
+        var toggle = new Glintmere.Engine.Scene.GameObject("Toggle", root).AddComponent<Toggle>();
+        Glintmere.Engine.Scene.Lifecycle.EndBuild();
+
+        button.OnClick.Invoke();
+        Assert.Empty(Audio.SoundPlayers);
+
+        button.Press();
+        After(30);
+        toggle.OnPointerClick(new Glintmere.Engine.Input.PointerEventData());
+        Assert.Equal(["Button_1", "Button_1"], Audio.SoundPlayers.Select(p => p.Clip!.Name));
+    }
+
+    [Fact]
+    public void A_music_switch_crossfades_and_the_first_track_fades_in()
+    {
+        Audio.PlayMusic("Main");
+        Audio.PlayMusic("Game");
+
+        Assert.Equal([(AudioMng.MusicFadeSeconds, 0f), (AudioMng.MusicFadeSeconds, 0f)], Device.StartTiming);
+        Assert.NotEmpty(Device.Stopped);
+        Assert.All(Device.Stopped, fade => Assert.Equal(AudioMng.MusicFadeSeconds, fade));
     }
 }

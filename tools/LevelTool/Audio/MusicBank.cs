@@ -2,15 +2,21 @@ namespace Glintmere.LevelTool.Audio;
 
 /// <summary>
 /// The two music loops. Each is a whole number of bars whose beat is a whole number of samples, rendered
-/// into a wrapping buffer, so the last sample leads straight into the first.
+/// into a wrapping buffer, so the last sample leads straight into the first. The bass sits an octave above
+/// the sub-bass and the bells carry upper partials, so the mix has presence on small speakers; each loop is
+/// scaled to <see cref="LoudnessLufs"/> (as played on both channels at full volume) and turned to begin on a
+/// rising zero crossing, so a track never starts on a loud sample.
 /// </summary>
 internal static class MusicBank
 {
-    public const int SampleRate = 22050;
+    public const int SampleRate = 44100;
 
-    private static readonly (double, double)[] PadVoice = [(1, 1), (2, 0.25), (3, 0.08)];
-    private static readonly (double, double)[] BassVoice = [(1, 1), (2, 0.3)];
-    private static readonly (double, double)[] BellVoice = [(1, 1), (2.0, 0.3), (3.0, 0.1), (4.1, 0.04)];
+    /// <summary>Integrated loudness at full volume: -20.5 LUFS at the default music volume of 50 (-6 dB).</summary>
+    public const double LoudnessLufs = -14.5;
+
+    private static readonly (double, double)[] PadVoice = [(1, 1), (2, 0.3), (3, 0.12), (4, 0.05)];
+    private static readonly (double, double)[] BassVoice = [(1, 1), (2, 0.55), (3, 0.25), (4, 0.1)];
+    private static readonly (double, double)[] BellVoice = [(1, 1), (2.0, 0.5), (3.0, 0.3), (4.1, 0.2), (5.4, 0.12), (6.8, 0.06)];
     private static readonly int[] Major = [0, 2, 4, 5, 7, 9, 11];
 
     /// <summary>Chords as root (MIDI) and quality: major when true, minor when false.</summary>
@@ -28,8 +34,8 @@ internal static class MusicBank
 
     public static IReadOnlyList<(string Name, Func<Random, float[]> Make)> All =>
     [
-        ("Main", r => Compose(r, MainChords, beatSamples: 11025, melodyFromBar: 4, arpeggioSteps: 8)),
-        ("Game", r => Compose(r, GameChords, beatSamples: 13230, melodyFromBar: 8, arpeggioSteps: 4)),
+        ("Main", r => Compose(r, MainChords, beatSamples: 22050, melodyFromBar: 4, arpeggioSteps: 8)),
+        ("Game", r => Compose(r, GameChords, beatSamples: 26460, melodyFromBar: 8, arpeggioSteps: 4)),
     ];
 
     /// <summary>Four beats a bar; pad, bass and arpeggio in every bar, a generated melody from the given bar on.</summary>
@@ -49,14 +55,16 @@ internal static class MusicBank
                 synth.Tone(t0, 4 * beat, Synth.NoteHz(n), 0.05, PadVoice, attack: 0.35, release: 0.6, vibrato: 0.002);
             }
 
-            synth.Tone(t0, 1.5 * beat, Synth.NoteHz(root - 24), 0.16, BassVoice, attack: 0.01, decay: 0.6, release: 0.2);
-            synth.Tone(t0 + 2 * beat, 1.5 * beat, Synth.NoteHz(root - 17), 0.12, BassVoice, attack: 0.01, decay: 0.6, release: 0.2);
+            // Root and fifth an octave below the chord (73-130 Hz), not two: body without sub-bass rumble.
+            synth.Tone(t0, 1.5 * beat, Synth.NoteHz(root - 12), 0.1, BassVoice, attack: 0.01, decay: 0.6, release: 0.2);
+            synth.Tone(t0 + 2 * beat, 1.5 * beat, Synth.NoteHz(root - 5), 0.075, BassVoice, attack: 0.01, decay: 0.6, release: 0.2);
 
-            int[] arp = [triad[0] + 12, triad[1] + 12, triad[2] + 12, triad[1] + 12];
+            // The arpeggio two octaves up rings over the pad, its partials reaching past 4 kHz.
+            int[] arp = [triad[0] + 24, triad[1] + 24, triad[2] + 24, triad[1] + 24];
             double step = 4 * beat / arpeggioSteps;
             for (int i = 0; i < arpeggioSteps; i++)
             {
-                synth.Tone(t0 + i * step, step, Synth.NoteHz(arp[i % arp.Length]), 0.045, BellVoice, attack: 0.004, decay: 0.22, release: 0.15);
+                synth.Tone(t0 + i * step, step, Synth.NoteHz(arp[i % arp.Length]), 0.055, BellVoice, attack: 0.004, decay: 0.2, release: 0.15);
             }
 
             if (bar >= melodyFromBar)
@@ -65,8 +73,39 @@ internal static class MusicBank
             }
         }
 
-        synth.Normalize(0.6f);
-        return synth.Buffer;
+        synth.NormalizeLoudness(LoudnessLufs);
+        return StartOnZeroCrossing(synth.Buffer);
+    }
+
+    /// <summary>
+    /// The loop turned to begin at the rising zero crossing nearest its first sample (within 10 ms), the
+    /// sample of smaller magnitude of the two around it first; turning a loop keeps it seamless.
+    /// </summary>
+    public static float[] StartOnZeroCrossing(float[] loop)
+    {
+        int best = 0;
+        float bestMagnitude = float.MaxValue;
+        for (int i = 0; i < Math.Min(loop.Length, SampleRate / 100); i++)
+        {
+            float before = loop[(i + loop.Length - 1) % loop.Length], at = loop[i];
+            if (before < 0 && at >= 0)
+            {
+                int pick = Math.Abs(before) < Math.Abs(at) ? (i + loop.Length - 1) % loop.Length : i;
+                float magnitude = Math.Min(Math.Abs(before), Math.Abs(at));
+                if (magnitude < bestMagnitude)
+                {
+                    (best, bestMagnitude) = (pick, magnitude);
+                }
+            }
+        }
+
+        var turned = new float[loop.Length];
+        for (int i = 0; i < loop.Length; i++)
+        {
+            turned[i] = loop[(i + best) % loop.Length];
+        }
+
+        return turned;
     }
 
     /// <summary>One bar of melody: starts on the chord tone nearest the last note, then steps along the scale.</summary>

@@ -1,9 +1,19 @@
 namespace Glintmere.LevelTool.Audio;
 
-/// <summary>The game's short sounds, each a few synthesised tones that start and end in silence.</summary>
+/// <summary>
+/// The game's short sounds, each a few synthesised tones that start and end in silence. Sounds that may
+/// play together sound equally loud: each is scaled so that its loudest 0.1 s reads <see cref="LoudnessLufs"/>
+/// (6 dB above the music at equal volumes), unless that would lift its peak above <see cref="PeakDbfs"/>.
+/// </summary>
 internal static class SoundBank
 {
     public const int SampleRate = 44100;
+
+    /// <summary>Loudness of each sound's loudest 0.1 s at full volume, as played on both channels.</summary>
+    public const double LoudnessLufs = -8.5;
+
+    /// <summary>The loudest sample a sound may have: headroom under the mixer's -1.5 dBFS ceiling.</summary>
+    public const double PeakDbfs = -1.5;
 
     private static readonly (double, double)[] Sine = [(1, 1)];
     private static readonly (double, double)[] Bell = [(1, 1), (2.0, 0.35), (3.01, 0.12), (4.2, 0.06)];
@@ -75,12 +85,12 @@ internal static class SoundBank
         });
     }
 
-    /// <summary>Renders into a buffer of the given length, normalises it and forces silent first and last samples.</summary>
-    public static float[] Render(double seconds, Action<Synth> play, float peak = 0.7f)
+    /// <summary>Renders into a buffer of the given length, brings it to the sounds' loudness and forces silent first and last samples.</summary>
+    public static float[] Render(double seconds, Action<Synth> play)
     {
         var synth = new Synth(SampleRate, (int)Math.Round(seconds * SampleRate), wrap: false);
         play(synth);
-        synth.Normalize(peak);
+        synth.NormalizeShortLoudness(LoudnessLufs, PeakDbfs);
         var b = synth.Buffer;
         int fadeIn = Math.Min(64, b.Length / 4), fadeOut = Math.Min(441, b.Length / 4);
         for (int i = 0; i < fadeIn; i++)

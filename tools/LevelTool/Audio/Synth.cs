@@ -73,6 +73,32 @@ internal sealed class Synth(int sampleRate, int length, bool wrap)
         }
     }
 
+    /// <summary>Scales the buffer to an integrated loudness of <paramref name="lufs"/> (as played on both channels).</summary>
+    public void NormalizeLoudness(double lufs)
+    {
+        double now = AudioMeter.IntegratedLufs(Buffer, SampleRate);
+        Scale((float)Math.Pow(10, (lufs - now) / 20));
+    }
+
+    /// <summary>
+    /// Scales the buffer so that its loudest 0.1 s reads <paramref name="lufs"/>, or less where that would lift
+    /// its loudest sample above <paramref name="peakDbfs"/>.
+    /// </summary>
+    public void NormalizeShortLoudness(double lufs, double peakDbfs)
+    {
+        double now = AudioMeter.LoudestWindowLufs(Buffer, SampleRate, 0.1);
+        double peak = AudioMeter.PeakDbfs(Buffer);
+        Scale((float)Math.Pow(10, Math.Min(lufs - now, peakDbfs - peak) / 20));
+    }
+
+    private void Scale(float gain)
+    {
+        for (int i = 0; i < Buffer.Length; i++)
+        {
+            Buffer[i] *= gain;
+        }
+    }
+
     private static double Envelope(double t, double duration, double attack, double decay, double release)
     {
         double a = attack > 0 ? Math.Min(1, t / attack) : 1;

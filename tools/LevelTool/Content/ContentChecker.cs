@@ -530,6 +530,7 @@ internal sealed partial class ContentChecker(string contentDir, string? docsPath
     private void CheckAudio()
     {
         const string area = "audio";
+        var loudness = new Dictionary<string, (string Folder, double Lufs)>(StringComparer.Ordinal);
         foreach (var (folder, names) in new[] { ("Sound", ContentRules.Sounds), ("Music", ContentRules.Music) })
         {
             foreach (string name in names)
@@ -553,13 +554,13 @@ internal sealed partial class ContentChecker(string contentDir, string? docsPath
                     {
                         report.Fail(area, $"{relative} lasts {info.Seconds:0.0} s, less than {ContentRules.MinMusicSeconds} s");
                     }
-                    else if (folder == "Sound" && info.Channels == 1 && info.BitsPerSample == 16)
+                    else if (info.Channels == 1 && info.BitsPerSample == 16)
                     {
                         var samples = WavFile.ReadMono16(path);
-                        if (Math.Abs(samples[0]) > 0.01f || Math.Abs(samples[^1]) > 0.01f)
-                        {
-                            report.Fail(area, $"{relative} does not start and end in silence (it would click)");
-                        }
+                        CheckLevels(area, relative, folder == "Music", samples, info.SampleRate);
+                        loudness[relative] = (folder, folder == "Music"
+                            ? AudioMeter.IntegratedLufs(samples, info.SampleRate)
+                            : AudioMeter.LoudestWindowLufs(samples, info.SampleRate, 0.1));
                     }
                 }
                 catch (Exception e) when (e is InvalidDataException or EndOfStreamException)
@@ -568,6 +569,71 @@ internal sealed partial class ContentChecker(string contentDir, string? docsPath
                 }
             }
         }
+
+        CheckBalance(area, loudness);
+    }
+
+    /// <summary>A sound starts and ends in silence; a loop starts on a zero crossing and runs on into its start; peaks leave headroom.</summary>
+    private void CheckLevels(string area, string relative, bool loop, float[] samples, int rate)
+    {
+        if (!loop && (Math.Abs(samples[0]) > 0.01f || Math.Abs(samples[^1]) > 0.01f))
+        {
+            report.Fail(area, $"{relative} does not start and end in silence (it would click)");
+        }
+
+        if (loop && Math.Abs(samples[0]) > 0.01f)
+        {
+            report.Fail(area, $"{relative} starts on a sample of {samples[0]:0.000}, not on a zero crossing");
+        }
+
+        if (loop && Math.Abs(samples[0] - samples[^1]) > AudioMeter.LargestStep(samples) / 2)
+        {
+            report.Fail(area, $"{relative} jumps by {Math.Abs(samples[0] - samples[^1]):0.000} at its loop point, more than its own steps");
+        }
+
+        double peak = AudioMeter.PeakDbfs(samples);
+        if (peak > ContentRules.PeakDbfs)
+        {
+            report.Fail(area, $"{relative} peaks at {peak:0.00} dBFS, above {ContentRules.PeakDbfs} dBFS");
+        }
+
+        if (loop)
+        {
+            double lufs = AudioMeter.IntegratedLufs(samples, rate);
+            if (lufs < ContentRules.MusicLufsLow || lufs > ContentRules.MusicLufsHigh)
+            {
+                report.Fail(area, $"{relative} is {lufs:0.0} LUFS at full volume, outside {ContentRules.MusicLufsLow} to {ContentRules.MusicLufsHigh}");
+            }
+        }
+    }
+
+    /// <summary>Sounds equally loud among themselves, and louder than the music by a set margin.</summary>
+    private void CheckBalance(string area, Dictionary<string, (string Folder, double Lufs)> loudness)
+    {
+        var sounds = loudness.Where(static l => l.Value.Folder == "Sound").ToList();
+        var music = loudness.Where(static l => l.Value.Folder == "Music").ToList();
+        if (sounds.Count == 0)
+        {
+            return;
+        }
+
+        var loudest = sounds.MaxBy(static l => l.Value.Lufs);
+        var quietest = sounds.MinBy(static l => l.Value.Lufs);
+        if (loudest.Value.Lufs - quietest.Value.Lufs > ContentRules.SoundSpreadDb)
+        {
+            report.Fail(area, $"{loudest.Key} is {loudest.Value.Lufs - quietest.Value.Lufs:0.0} dB louder than {quietest.Key}, more than {ContentRules.SoundSpreadDb} dB");
+        }
+
+        foreach (var (track, (_, lufs)) in music)
+        {
+            double over = quietest.Value.Lufs - lufs, overLoudest = loudest.Value.Lufs - lufs;
+            if (over < ContentRules.SoundsOverMusicLowDb || overLoudest > ContentRules.SoundsOverMusicHighDb)
+            {
+                report.Fail(area, $"the sounds lie {over:0.0} to {overLoudest:0.0} dB above {track}, outside {ContentRules.SoundsOverMusicLowDb} to {ContentRules.SoundsOverMusicHighDb} dB");
+            }
+        }
+
+        report.Note(area, string.Join(", ", loudness.OrderBy(static l => l.Key, StringComparer.Ordinal).Select(static l => FormattableString.Invariant($"{Path.GetFileNameWithoutExtension(l.Key)} {l.Value.Lufs:0.0}"))) + " LUFS (music integrated, sounds loudest 0.1 s)");
     }
 
     private void CheckPlatformInfo()

@@ -34,6 +34,15 @@ internal static class ContentRules
 
     public const double MinMusicSeconds = 30;
 
+    /// <summary>Music loudness at full volume (LUFS, as played on both channels): -20 ± 1.5 at the default volume of 50.</summary>
+    public const double MusicLufsLow = -15.5, MusicLufsHigh = -12.5;
+
+    /// <summary>How far the sounds' loudest 0.1 s may spread, and how far above the music it must lie (dB).</summary>
+    public const double SoundSpreadDb = 3, SoundsOverMusicLowDb = 5, SoundsOverMusicHighDb = 9;
+
+    /// <summary>The loudest sample any file may hold: headroom under the mixer's -1.5 dBFS ceiling.</summary>
+    public const double PeakDbfs = -1.4;
+
     public static readonly IReadOnlyList<string> Platforms = ["Steam", "AndroidCommon", "TapTap", "MiniGame", "Google", "IOS"];
 
     /// <summary>Display colours a level may use (1 to this); every ball skin has a picture for each.</summary>

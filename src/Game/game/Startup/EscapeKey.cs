@@ -36,7 +36,7 @@ public sealed class EscapeKey : Component
 
             if (UIManager.Instance.GetUIByName(names[i]) is { CanClick: true, EscapeButton: { } button } && button.IsInteractable())
             {
-                button.OnClick.Invoke();
+                button.Press();
             }
 
             return;

@@ -4,6 +4,7 @@ using Glintmere.Engine.Rendering;
 using Glintmere.Engine.Scene;
 using Glintmere.Engine.UI;
 using Glintmere.Framework;
+using Glintmere.Services;
 using Kestrion.UI;
 
 namespace Glintmere.Screens;
@@ -74,6 +75,7 @@ internal static class LevelSelectLayout
         item.levelText = ScreenBuilder.Label("LevelText", go, new Vector2(0f, 4f), CellSize, "0", 60f, UiPalette.LightText);
         var button = go.AddComponent<Button>();
         button.TargetGraphic = face;
+        go.AddComponent<ButtonExtend>().clickSound = ButtonClickSound.Pivotal;
         item.button = button;
         return item;
     }

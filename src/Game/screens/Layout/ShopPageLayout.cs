@@ -3,6 +3,7 @@ using Glintmere.Engine.Rendering;
 using Glintmere.Engine.Scene;
 using Glintmere.Engine.UI;
 using Glintmere.Framework;
+using Glintmere.Services;
 using Kestrion.UI;
 
 namespace Glintmere.Screens;
@@ -62,6 +63,7 @@ internal static class ShopPageLayout
 
         card.button = go.AddComponent<Button>();
         card.button.TargetGraphic = frame;
+        go.AddComponent<ButtonExtend>().clickSound = ButtonClickSound.Equip;
         return card;
     }
 }

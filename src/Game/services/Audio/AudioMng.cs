@@ -4,6 +4,7 @@ using Glintmere.Engine.Content;
 using Glintmere.Engine.Diagnostics;
 using Glintmere.Engine.Hosting;
 using Glintmere.Engine.Scene;
+using Glintmere.Engine.UI;
 using Glintmere.Framework;
 using Kestrion;
 
@@ -11,13 +12,18 @@ namespace Glintmere.Services;
 
 /// <summary>
 /// Music (one looping track) and sounds (any number at once, one player each for the clip's length) by
-/// name, with clips cached by name. A sound may be exclusive for a while: it does not start again until that
-/// many milliseconds of the corrected clock have passed. A clip that cannot be loaded is logged once and
-/// plays nothing. Main thread only.
+/// name, with clips cached by name. A new track crossfades with the one before over
+/// <see cref="MusicFadeSeconds"/>, which is also the fade of the first start, of pauses and of resumes. A
+/// sound may be exclusive for a while: it does not start again until that many milliseconds of the
+/// corrected clock have passed. Every widget the player presses plays its click sound (see
+/// <see cref="ButtonExtend"/>). A clip that cannot be loaded is logged once and plays nothing. Main thread only.
 /// </summary>
 public sealed class AudioMng : Component
 {
     public const string ObjectName = "AudioMng";
+
+    /// <summary>Seconds a track takes to fade in or out, so a switch is a crossfade and never a cut.</summary>
+    public const float MusicFadeSeconds = 0.4f;
 
     public string musicPath = string.Empty;
     public string soundPath = string.Empty;
@@ -152,11 +158,30 @@ public sealed class AudioMng : Component
     internal static AudioMng Create() =>
         new GameObject(ObjectName, EngineHost.Current?.Stage.Root) { DontDestroyOnLoad = true }.AddComponent<AudioMng>();
 
-    protected override void Awake() => FloorData.MusicVolumeSet += OnMusicVolumeSet;
+    protected override void Awake()
+    {
+        FloorData.MusicVolumeSet += OnMusicVolumeSet;
+        Selectable.Pressed += OnWidgetPressed;
+    }
 
-    protected override void OnDestroy() => FloorData.MusicVolumeSet -= OnMusicVolumeSet;
+    protected override void OnDestroy()
+    {
+        FloorData.MusicVolumeSet -= OnMusicVolumeSet;
+        Selectable.Pressed -= OnWidgetPressed;
+    }
+
+    private void OnWidgetPressed(Selectable widget) => ButtonExtend.ClickSoundOf(widget);
 
     private void OnMusicVolumeSet(float volume) => SetMusicVolume(volume);
 
-    private AudioSource MusicSource() => musicAudioSource ??= GameObject.AddComponent<AudioSource>();
+    private AudioSource MusicSource()
+    {
+        if (musicAudioSource == null)
+        {
+            musicAudioSource = GameObject.AddComponent<AudioSource>();
+            musicAudioSource.FadeSeconds = MusicFadeSeconds;
+        }
+
+        return musicAudioSource;
+    }
 }

@@ -4,7 +4,10 @@ using Glintmere.Engine.UI;
 
 namespace Glintmere.Services;
 
-/// <summary>Plays the button's click sound, exclusive for 0.02 s, each time the button next to it is clicked.</summary>
+/// <summary>
+/// The click sound of the widget beside it. Every widget the player presses sounds, exclusive for 0.02 s:
+/// with this component its <see cref="clickSound"/>, without it <see cref="ButtonClickSound.Normal"/>.
+/// </summary>
 public sealed class ButtonExtend : Component
 {
     public const float ExclusiveSeconds = 0.02f;
@@ -19,13 +22,13 @@ public sealed class ButtonExtend : Component
         _ => null,
     };
 
-    public void ClickSound()
+    /// <summary>Plays the click sound of <paramref name="widget"/>: its extension's choice, else the normal click.</summary>
+    public static void ClickSoundOf(Selectable widget)
     {
-        if (SoundName(clickSound) is { } name)
+        var sound = widget.GetComponent<ButtonExtend>()?.clickSound ?? ButtonClickSound.Normal;
+        if (SoundName(sound) is { } name)
         {
             AudioMng.Instance.PlaySound(name, ExclusiveSeconds).Forget();
         }
     }
-
-    protected override void Awake() => GetComponent<Button>()?.OnClick.AddListener(ClickSound);
 }
