@@ -71,6 +71,8 @@ public static class Program
     /// <summary>Builds the host and runs the requested scene; returns the process exit code.</summary>
     internal static int Run(LaunchOptions options, TextWriter stdout)
     {
+        // Records are written off the main thread for the rest of the run; the world's end flushes them.
+        Kestrion.Data.StorageHelp.StartBackgroundWriter();
         IBackend backend = options.Headless
             ? new HeadlessBackend { WriteScreenshots = true }
             : new RaylibBackend { ExtraCharacters = options.Gallery ? EngineGallery.Characters : null };

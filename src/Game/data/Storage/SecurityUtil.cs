@@ -12,9 +12,12 @@ public static class SecurityUtil
 {
     private static string ivString => GameSettings.Current.StorageIv;
 
-    public static string Encrypt(string content, string keyString)
+    public static string Encrypt(string content, string keyString) => Encrypt(content, keyString, ivString);
+
+    /// <summary>The same with the IV given, for a thread that has no settings to read it from.</summary>
+    internal static string Encrypt(string content, string keyString, string iv)
     {
-        using var aes = Create(keyString);
+        using var aes = Create(keyString, iv);
         var plain = new UTF8Encoding(false).GetBytes(content);
         return Convert.ToBase64String(aes.EncryptCbc(plain, aes.IV, PaddingMode.PKCS7));
     }
@@ -22,7 +25,7 @@ public static class SecurityUtil
     /// <summary>The reverse of <see cref="Encrypt"/>; throws on bad Base64, a partial block or bad padding.</summary>
     public static string Decrypt(string crypted, string keyString)
     {
-        using var aes = Create(keyString);
+        using var aes = Create(keyString, ivString);
         var cipher = Convert.FromBase64String(crypted);
         var plain = aes.DecryptCbc(cipher, aes.IV, PaddingMode.PKCS7);
         var span = plain.AsSpan();
@@ -34,9 +37,9 @@ public static class SecurityUtil
         return new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(span);
     }
 
-    private static Aes Create(string keyString)
+    private static Aes Create(string keyString, string ivText)
     {
-        var iv = Encoding.ASCII.GetBytes(ivString);
+        var iv = Encoding.ASCII.GetBytes(ivText);
         if (iv.Length != 16)
         {
             throw new CryptographicException("the storage IV setting must be 16 ASCII characters");

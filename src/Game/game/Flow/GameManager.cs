@@ -7,6 +7,7 @@ using Glintmere.Engine.Scene;
 using Glintmere.Engine.Timing;
 using Glintmere.Framework;
 using Kestrion;
+using Kestrion.Data;
 using Glintmere.Puzzle;
 using Glintmere.Services;
 using Glintmere.Solver;
@@ -194,6 +195,9 @@ public sealed class GameManager : Component
         canInteract = false;
         var won = Data.LevelData.Level;
         var firstClear = RecordWin(won, Data.LevelData.IsAddedTube);
+
+        // The end of a level: the win and the level's statistics reach the disk before the dialog shows.
+        StorageHelp.Flush();
         Data.LevelData.ResetAddTubeState();
         UIHelp.Open(new LevelFinishUIParam(UIName.LevelFinishUI) { getReward = firstClear, level = won });
         return Task.CompletedTask;
@@ -265,6 +269,7 @@ public sealed class GameManager : Component
         UIHelp.Open(UIName.MainUI);
         AudioMng.Instance.PlayMusic("Main");
         KesEventManager.Instance.SendEventMessage(KesEventName.TubeLevelQuit);
+        StorageHelp.Flush();
     }
 
     public Task ClearGameUI()
@@ -332,6 +337,9 @@ public sealed class GameManager : Component
         if (paused)
         {
             NTPLocalTime.Instance.SessionEnd();
+
+            // A paused app may be ended without another word: everything saved so far goes to the disk now.
+            StorageHelp.Flush();
         }
         else
         {
@@ -339,7 +347,11 @@ public sealed class GameManager : Component
         }
     }
 
-    protected override void OnApplicationQuit() => NTPLocalTime.Instance.SessionEnd();
+    protected override void OnApplicationQuit()
+    {
+        NTPLocalTime.Instance.SessionEnd();
+        StorageHelp.Flush();
+    }
 
     private static async Task CloseGameUI()
     {
