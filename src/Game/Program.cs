@@ -88,6 +88,7 @@ public static class Program
             Title = "Glintmere",
         };
         using var host = new EngineHost(backend, hostOptions);
+        FirstFrameReport.Attach(host, stdout);
         host.Open();
 
         if (options.Gallery)
