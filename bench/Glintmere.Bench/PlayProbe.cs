@@ -92,28 +92,63 @@ public static class PlayProbe
     {
         using var world = Glintmere.Game.GameWorld.Start();
         AppPaths.PersistentDataPath = Directory.CreateTempSubdirectory("glintmere-solve-").FullName;
+
+        // The solver posts its news to the main thread; nothing here drains that queue.
+        PlatformServices.MainThread = new Glintmere.Engine.Async.MainThreadContext();
+        // The service reports each search's own time in its log line "…耗时{ms}ms".
+        var searches = new List<double>();
+        Glintmere.Engine.Diagnostics.EngineLog.MessageReceived += (text, _, _) =>
+        {
+            var at = text.IndexOf("耗时", StringComparison.Ordinal);
+            if (at >= 0 && text.IndexOf("ms", at, StringComparison.Ordinal) is var end and > 0)
+            {
+                lock (searches)
+                {
+                    searches.Add(double.Parse(text[(at + 2)..end], CultureInfo.InvariantCulture));
+                }
+            }
+        };
         var solver = SortSolver.StartService();
         var state = DataMng.Instance.LevelData;
         Thread.Sleep(500);
         state.SetLevel(level);
         state.LoadLevelJson((_, _) => { });
-        var first = Solve(solver, state);
-        var warm = new List<double>();
-        for (var i = 0; i < 5; i++)
+        lock (searches)
         {
-            warm.Add(Solve(solver, state));
+            searches.Clear();
         }
 
-        warm.Sort();
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "level {0}: first solve {1:F1} ms, warm median {2:F1} ms ({3:F2}x)", level, first, warm[2], first / warm[2]));
+        var ready = new List<double>();
+        for (var i = 0; i < 6; i++)
+        {
+            ready.Add(Solve(solver, () =>
+            {
+                lock (searches)
+                {
+                    return searches.Count > i;
+                }
+            }));
+        }
+
         SortSolver.StopService();
+        List<double> search;
+        lock (searches)
+        {
+            search = [.. searches];
+        }
+
+        var warmReady = ready.Skip(1).Order().ElementAt(2);
+        var warmSearch = search.Count > 1 ? search.Skip(1).Order().ElementAt((search.Count - 1) / 2) : double.NaN;
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "level {0}: search first {1:F0} ms, warm median {2:F0} ms ({3:F2}x); request to solution first {4:F0} ms, warm median {5:F0} ms",
+            level, search.FirstOrDefault(double.NaN), warmSearch, search.FirstOrDefault(double.NaN) / warmSearch, ready[0], warmReady));
     }
 
-    private static double Solve(SortSolver solver, LevelData state)
+    private static double Solve(SortSolver solver, Func<bool> found)
     {
         var sw = Stopwatch.StartNew();
         solver.waitSolve = true;
-        while (sw.Elapsed < TimeSpan.FromSeconds(30) && (solver.waitSolve || solver.solving || state.SolutionStepCount == 0))
+        while (sw.Elapsed < TimeSpan.FromSeconds(30) && !found())
         {
             Thread.SpinWait(100);
         }
