@@ -19,9 +19,6 @@ public sealed partial class SortSolver
     /// <summary>Seen set: the key of every position ever put into the heap.</summary>
     internal readonly Dictionary<string, bool> visitedElems = [];
 
-    /// <summary>A new solve is pending; a running search stops after its current expansion when it is set.</summary>
-    public volatile bool waitSolve;
-
     private readonly List<CandidateMove> candidates = [];
     private readonly Dictionary<int, StepChoice> choicesByColor = [];
     private readonly List<StepChoice> choicesInOrder = [];
