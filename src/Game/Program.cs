@@ -22,6 +22,7 @@ public static class Program
     {
         ArgumentNullException.ThrowIfNull(stdout);
         ArgumentNullException.ThrowIfNull(stderr);
+        StartupWarmUp.Begin();
         var options = LaunchOptions.Parse(args, out var error);
         if (options == null)
         {

@@ -13,9 +13,10 @@ namespace Glintmere.Engine.Hosting;
 /// <summary>
 /// A real, resizable window. The canvas is drawn, scaled, into a render texture of the size it is shown at,
 /// which is then drawn into the window between letterbox bars; the mouse is mapped back through the same letterbox.
-/// Textures are uploaded the first time they are drawn. The font is the bundled one with every character
-/// of its list; a missing bundled font falls back to a system font (reported as an error), and a font that
-/// raylib could not load (it silently answers its built-in one) is reported as an error too.
+/// Textures are uploaded the first time they are drawn. The font is the bundled one; its printable ASCII (and
+/// <see cref="ExtraCharacters"/>) are baked when the window opens, every other character when a text first
+/// needs it (<see cref="GlyphCache"/>). A missing bundled font falls back to a system font (reported as an
+/// error), and a font file that gives no glyphs falls back to raylib's built-in font (reported as an error too).
 /// Must be used from the thread that opened it.
 /// </summary>
 public sealed unsafe class RaylibBackend : IBackend
@@ -52,9 +53,12 @@ public sealed unsafe class RaylibBackend : IBackend
         """;
 
     private readonly List<RlTexture> uploaded = [];
+    private readonly Dictionary<int, DecodeAhead> decoding = [];
+    private EngineContext? context;
+    private bool firstFrameDrawn;
     private RenderTexture2D target;
     private Font font;
-    private bool ownsFont;
+    private GlyphCache? glyphs;
     private Shader grey;
     private bool hasGrey;
     private HostOptions options = new();
@@ -81,9 +85,10 @@ public sealed unsafe class RaylibBackend : IBackend
 
     public bool UsingBundledFont { get; private set; }
 
-    public int FontGlyphCount => font.GlyphCount;
+    /// <summary>Glyphs baked so far.</summary>
+    public int FontGlyphCount => glyphs?.Count ?? font.GlyphCount;
 
-    /// <summary>Characters baked in addition to the bundled list (for example a gallery's sample text).</summary>
+    /// <summary>Characters baked when the window opens, beside printable ASCII (for example a gallery's sample text).</summary>
     public string? ExtraCharacters { get; set; }
 
     public void Open(HostOptions hostOptions)
@@ -127,6 +132,8 @@ public sealed unsafe class RaylibBackend : IBackend
         Raylib.SetTargetFPS(options.TargetFps);
         buttonTap = ButtonEventTap.TryInstall();
         LoadFont();
+        context = EngineContext.Current;
+        context.TextureLoaded = DecodeEarly;
         Platform.Clipboard.Reader = () => Raylib.GetClipboardText_() ?? string.Empty;
         Platform.Clipboard.Writer = Raylib.SetClipboardText;
         grey = Raylib.LoadShaderFromMemory(DefaultVertex, GreyFragment);
@@ -339,6 +346,11 @@ public sealed unsafe class RaylibBackend : IBackend
         }
 
         Raylib.EndDrawing();
+        if (!firstFrameDrawn)
+        {
+            firstFrameDrawn = true;
+            StopDecodingEarly();
+        }
     }
 
     public double FrameSeconds() => Raylib.GetFrameTime();
@@ -358,6 +370,7 @@ public sealed unsafe class RaylibBackend : IBackend
             new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()).Write(options.EffectivePersistentDataPath);
         }
 
+        StopDecodingEarly();
         buttonTap?.Dispose();
         buttonTap = null;
         audio?.Dispose();
@@ -368,10 +381,8 @@ public sealed unsafe class RaylibBackend : IBackend
         }
 
         uploaded.Clear();
-        if (ownsFont)
-        {
-            Raylib.UnloadFont(font);
-        }
+        glyphs?.Dispose();
+        glyphs = null;
 
         if (hasGrey)
         {
@@ -446,31 +457,34 @@ public sealed unsafe class RaylibBackend : IBackend
                 : $"font {FontLocator.BundledFont}.otf is missing under {options.EffectiveContentRoot}; falling back to {path}");
         }
 
-        if (path == null)
+        if (path != null)
         {
-            font = Raylib.GetFontDefault();
-            measurer = new RaylibTextMeasurer(font);
-            return;
+            try
+            {
+                glyphs = GlyphCache.TryCreate(File.ReadAllBytes(path), 48, FontLocator.FirstCodepoints(ExtraCharacters));
+                if (glyphs == null)
+                {
+                    EngineLog.Error($"font {path} did not load (no glyphs); text uses raylib's built-in font");
+                }
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                EngineLog.Error($"font {path} could not be read ({ex.Message}); text uses raylib's built-in font");
+            }
+
+            if (glyphs != null)
+            {
+                FontPath = path;
+                UsingBundledFont = bundled != null;
+            }
         }
 
-        var codepoints = FontLocator.Codepoints(options.EffectiveContentRoot, ExtraCharacters);
-        font = Raylib.LoadFontEx(path, 48, codepoints, codepoints.Length);
-        var fallback = Raylib.GetFontDefault();
-        if (!Raylib.IsFontValid(font) || font.Texture.Id == fallback.Texture.Id || font.GlyphCount < codepoints.Length)
-        {
-            EngineLog.Error($"font {path} did not load ({font.GlyphCount} of {codepoints.Length} glyphs); text uses raylib's built-in font");
-            font = fallback;
-        }
-        else
-        {
-            ownsFont = true;
-            FontPath = path;
-            UsingBundledFont = bundled != null;
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        }
-
-        measurer = new RaylibTextMeasurer(font);
+        font = Raylib.GetFontDefault();
+        measurer = new RaylibTextMeasurer(FontFor);
     }
+
+    // The font to draw or measure the text with, its characters baked.
+    private Font FontFor(string text) => glyphs?.For(text) ?? font;
 
     private RlTexture Upload(Rendering.Texture2D texture)
     {
@@ -487,6 +501,16 @@ public sealed unsafe class RaylibBackend : IBackend
             {
                 var image = new Raylib_cs.Image { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
                 t = Raylib.LoadTextureFromImage(image);
+            }
+        }
+        else if (decoding.Remove(texture.Id, out var ahead))
+        {
+            var image = ahead.Take();
+            t = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
+            if (t.Id == 0)
+            {
+                EngineLog.Error($"texture {texture.FilePath} could not be decoded");
             }
         }
         else if (texture.FilePath is { } file)
@@ -533,13 +557,68 @@ public sealed unsafe class RaylibBackend : IBackend
     {
         var (r, g, b, a) = item.Color.ToBytes();
         var color = new RlColor(r, g, b, a);
-        Raylib.DrawTextPro(font, item.Text!, item.P0, Vector2.Zero, item.Rotation, item.FontSize, RaylibTextMeasurer.Spacing, color);
+        var drawFont = FontFor(item.Text!);
+        Raylib.DrawTextPro(drawFont, item.Text!, item.P0, Vector2.Zero, item.Rotation, item.FontSize, RaylibTextMeasurer.Spacing, color);
         if (item.Bold)
         {
             var o = RaylibTextMeasurer.BoldOffset(item.FontSize);
-            Raylib.DrawTextPro(font, item.Text!, item.P0 + new Vector2(o, 0f), Vector2.Zero, item.Rotation, item.FontSize, RaylibTextMeasurer.Spacing, color);
+            Raylib.DrawTextPro(drawFont, item.Text!, item.P0 + new Vector2(o, 0f), Vector2.Zero, item.Rotation, item.FontSize, RaylibTextMeasurer.Spacing, color);
         }
     }
 
+    // Until the first frame is drawn, a texture loaded from a file starts decoding on a worker thread, so the
+    // first frame uploads the start screen's pictures instead of decoding them one after another.
+    private void DecodeEarly(Rendering.Texture2D texture)
+    {
+        if (!firstFrameDrawn && texture.FilePath is { } file && texture.Native == null && !decoding.ContainsKey(texture.Id))
+        {
+            decoding[texture.Id] = new DecodeAhead(file);
+        }
+    }
+
+    // Decodes the first frame did not use are dropped; those textures decode when they are first drawn.
+    private void StopDecodingEarly()
+    {
+        if (context != null && context.TextureLoaded == DecodeEarly)
+        {
+            context.TextureLoaded = null;
+        }
+
+        foreach (var ahead in decoding.Values)
+        {
+            Raylib.UnloadImage(ahead.Take());
+        }
+
+        decoding.Clear();
+    }
+
     private sealed record UploadedTexture(RaylibBackend Owner, RlTexture Texture);
+
+    /// <summary>One file decoded on the thread pool (raylib's image loader touches no GPU state).</summary>
+    private sealed class DecodeAhead
+    {
+        private readonly ManualResetEventSlim done = new(false);
+        private Raylib_cs.Image image;
+
+        public DecodeAhead(string file) =>
+            ThreadPool.UnsafeQueueUserWorkItem(_ =>
+            {
+                try
+                {
+                    image = Raylib.LoadImage(file);
+                }
+                finally
+                {
+                    done.Set();
+                }
+            }, null);
+
+        /// <summary>The decoded image, waiting for the decode if it is still running; the caller unloads it.</summary>
+        public Raylib_cs.Image Take()
+        {
+            done.Wait();
+            done.Dispose();
+            return image;
+        }
+    }
 }

@@ -23,9 +23,12 @@ public static class SecurityUtil
     }
 
     /// <summary>The reverse of <see cref="Encrypt"/>; throws on bad Base64, a partial block or bad padding.</summary>
-    public static string Decrypt(string crypted, string keyString)
+    public static string Decrypt(string crypted, string keyString) => Decrypt(crypted, keyString, ivString);
+
+    /// <summary>The same with the IV given.</summary>
+    internal static string Decrypt(string crypted, string keyString, string iv)
     {
-        using var aes = Create(keyString, ivString);
+        using var aes = Create(keyString, iv);
         var cipher = Convert.FromBase64String(crypted);
         var plain = aes.DecryptCbc(cipher, aes.IV, PaddingMode.PKCS7);
         var span = plain.AsSpan();
