@@ -32,7 +32,7 @@ public class GlyphCacheWindowTests
         Raylib.InitWindow(64, 64, "glyphs");
         try
         {
-            using var cache = GlyphCache.TryCreate(File.ReadAllBytes(file), 48, FontLocator.FirstCodepoints())!;
+            using var cache = GlyphCache.TryCreate(file, 48, FontLocator.FirstCodepoints())!;
             Assert.Equal(95, cache.Count);
             Assert.False(cache.Has('设'));
 

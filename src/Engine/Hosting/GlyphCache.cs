@@ -35,11 +35,26 @@ internal sealed unsafe class GlyphCache : IDisposable
     private int shelfHeight;
     private bool disposed;
 
-    private GlyphCache(byte[] file, int baseSize)
+    private GlyphCache(string file, int baseSize)
     {
-        fileSize = file.Length;
-        fileData = (byte*)NativeMemory.Alloc((nuint)file.Length);
-        file.CopyTo(new Span<byte>(fileData, file.Length));
+        // Read straight into native memory: the font file stays there for the run, and no managed copy lingers.
+        using (var handle = File.OpenHandle(file))
+        {
+            fileSize = checked((int)RandomAccess.GetLength(handle));
+            fileData = (byte*)NativeMemory.Alloc((nuint)fileSize);
+            var read = 0;
+            while (read < fileSize)
+            {
+                var n = RandomAccess.Read(handle, new Span<byte>(fileData + read, fileSize - read), read);
+                if (n == 0)
+                {
+                    throw new EndOfStreamException(file + " ended early");
+                }
+
+                read += n;
+            }
+        }
+
         this.baseSize = baseSize;
         width = 1024;
         height = 256;
@@ -54,7 +69,7 @@ internal sealed unsafe class GlyphCache : IDisposable
     public (int Width, int Height) AtlasSize => (width, height);
 
     /// <summary>A cache over the font file with <paramref name="first"/> baked, or null when the file gives no glyphs.</summary>
-    public static GlyphCache? TryCreate(byte[] file, int baseSize, IEnumerable<int> first)
+    public static GlyphCache? TryCreate(string file, int baseSize, IEnumerable<int> first)
     {
         var cache = new GlyphCache(file, baseSize);
         cache.Bake(first);

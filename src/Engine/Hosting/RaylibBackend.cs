@@ -54,6 +54,8 @@ public sealed unsafe class RaylibBackend : IBackend
 
     private readonly List<RlTexture> uploaded = [];
     private readonly Dictionary<int, DecodeAhead> decoding = [];
+    private int detail = 1;
+    private int generation;
     private EngineContext? context;
     private bool firstFrameDrawn;
     private RenderTexture2D target;
@@ -103,6 +105,7 @@ public sealed unsafe class RaylibBackend : IBackend
         }
 
         RaylibLogBridge.Install();
+        NativeHeap.MapLargeBlocks();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         var (w, h) = (options.WindowWidth, options.WindowHeight);
         Raylib.InitWindow(w > 0 ? w : 540, h > 0 ? h : 960, options.Title);
@@ -132,6 +135,7 @@ public sealed unsafe class RaylibBackend : IBackend
         Raylib.SetTargetFPS(options.TargetFps);
         buttonTap = ButtonEventTap.TryInstall();
         LoadFont();
+        KeepDetailFor(Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), options.CanvasWidth, options.CanvasHeight).Destination);
         context = EngineContext.Current;
         context.TextureLoaded = DecodeEarly;
         Platform.Clipboard.Reader = () => Raylib.GetClipboardText_() ?? string.Empty;
@@ -259,6 +263,7 @@ public sealed unsafe class RaylibBackend : IBackend
         var lb = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), options.CanvasWidth, options.CanvasHeight);
         var dest = lb.Destination;
         EnsureTarget(dest);
+        KeepDetailFor(dest);
         var scale = target.Texture.Width / (float)options.CanvasWidth;
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(new RlColor(24, 26, 38, 255));
@@ -350,6 +355,7 @@ public sealed unsafe class RaylibBackend : IBackend
         {
             firstFrameDrawn = true;
             StopDecodingEarly();
+            NativeHeap.ReturnFreeMemory();
         }
     }
 
@@ -461,7 +467,7 @@ public sealed unsafe class RaylibBackend : IBackend
         {
             try
             {
-                glyphs = GlyphCache.TryCreate(File.ReadAllBytes(path), 48, FontLocator.FirstCodepoints(ExtraCharacters));
+                glyphs = GlyphCache.TryCreate(path, 48, FontLocator.FirstCodepoints(ExtraCharacters));
                 if (glyphs == null)
                 {
                     EngineLog.Error($"font {path} did not load (no glyphs); text uses raylib's built-in font");
@@ -489,7 +495,7 @@ public sealed unsafe class RaylibBackend : IBackend
     private RlTexture Upload(Rendering.Texture2D texture)
     {
         // A texture keeps the handle of the window that uploaded it; another window uploads it anew.
-        if (texture.Native is UploadedTexture { } known && ReferenceEquals(known.Owner, this))
+        if (texture.Native is UploadedTexture { } known && ReferenceEquals(known.Owner, this) && known.Generation == generation)
         {
             return known.Texture;
         }
@@ -503,19 +509,25 @@ public sealed unsafe class RaylibBackend : IBackend
                 t = Raylib.LoadTextureFromImage(image);
             }
         }
-        else if (decoding.Remove(texture.Id, out var ahead))
-        {
-            var image = ahead.Take();
-            t = Raylib.LoadTextureFromImage(image);
-            Raylib.UnloadImage(image);
-            if (t.Id == 0)
-            {
-                EngineLog.Error($"texture {texture.FilePath} could not be decoded");
-            }
-        }
         else if (texture.FilePath is { } file)
         {
-            t = Raylib.LoadTexture(file);
+            Raylib_cs.Image image;
+            if (decoding.Remove(texture.Id, out var ahead))
+            {
+                image = ahead.Take();
+                if (ahead.Divisor != detail)
+                {
+                    Raylib.UnloadImage(image);
+                    image = Decode(file, detail);
+                }
+            }
+            else
+            {
+                image = Decode(file, detail);
+            }
+
+            t = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
             if (t.Id == 0)
             {
                 EngineLog.Error($"texture {file} could not be decoded");
@@ -527,7 +539,7 @@ public sealed unsafe class RaylibBackend : IBackend
         }
 
         Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
-        texture.Native = new UploadedTexture(this, t);
+        texture.Native = new UploadedTexture(this, t, generation);
         uploaded.Add(t);
         return t;
     }
@@ -572,7 +584,7 @@ public sealed unsafe class RaylibBackend : IBackend
     {
         if (!firstFrameDrawn && texture.FilePath is { } file && texture.Native == null && !decoding.ContainsKey(texture.Id))
         {
-            decoding[texture.Id] = new DecodeAhead(file);
+            decoding[texture.Id] = new DecodeAhead(file, detail);
         }
     }
 
@@ -592,7 +604,91 @@ public sealed unsafe class RaylibBackend : IBackend
         decoding.Clear();
     }
 
-    private sealed record UploadedTexture(RaylibBackend Owner, RlTexture Texture);
+    private sealed record UploadedTexture(RaylibBackend Owner, RlTexture Texture, int Generation);
+
+    /// <summary>
+    /// A picture file decoded, at half its size when <paramref name="divisor"/> is 2 and it is large enough: a
+    /// canvas shown at half its size or less shows no more detail than that, and the texture takes a quarter of
+    /// the memory.
+    /// </summary>
+    private static Raylib_cs.Image Decode(string file, int divisor)
+    {
+        var image = Raylib.LoadImage(file);
+        if (divisor == 2 && image.Width >= ReducedFrom && image.Height >= ReducedFrom && image.Data != null)
+        {
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8)
+            {
+                Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            }
+
+            Halve(ref image);
+        }
+
+        return image;
+    }
+
+    // Each pixel of the half-size picture is the mean of its 2×2 block, colours weighted by their alpha so that
+    // transparent pixels do not darken the edges (what the GPU's filter gives when drawing at exactly half size).
+    internal static void Halve(ref Raylib_cs.Image image)
+    {
+        var (w, h) = (image.Width / 2, image.Height / 2);
+        var src = (byte*)image.Data;
+        var stride = image.Width * 4;
+        var dst = (byte*)Raylib.MemAlloc((uint)(w * h * 4));
+        for (var y = 0; y < h; y++)
+        {
+            var row0 = src + (2 * y * stride);
+            var row1 = row0 + stride;
+            var o = dst + (y * w * 4);
+            for (var x = 0; x < w; x++, o += 4)
+            {
+                var a = row0 + (8 * x);
+                var b = a + 4;
+                var c = row1 + (8 * x);
+                var d = c + 4;
+                int wa = a[3], wb = b[3], wc = c[3], wd = d[3];
+                var alpha = wa + wb + wc + wd;
+                if (alpha == 0)
+                {
+                    o[0] = o[1] = o[2] = o[3] = 0;
+                    continue;
+                }
+
+                for (var k = 0; k < 3; k++)
+                {
+                    o[k] = (byte)(((a[k] * wa) + (b[k] * wb) + (c[k] * wc) + (d[k] * wd) + (alpha / 2)) / alpha);
+                }
+
+                o[3] = (byte)((alpha + 2) / 4);
+            }
+        }
+
+        Raylib.UnloadImage(image);
+        image = new Raylib_cs.Image { Data = dst, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    }
+
+    // The smallest side of a picture worth storing at reduced detail.
+    private const int ReducedFrom = 256;
+
+    // Pictures are kept at half their size while the canvas is shown at half its size or less; when the window
+    // grows past that, or shrinks back, every texture is uploaded again at the detail it now needs.
+    private void KeepDetailFor(RectF dest)
+    {
+        var wanted = dest.Width <= options.CanvasWidth / 2f && dest.Height <= options.CanvasHeight / 2f ? 2 : 1;
+        if (wanted == detail)
+        {
+            return;
+        }
+
+        detail = wanted;
+        generation++;
+        foreach (var t in uploaded)
+        {
+            Raylib.UnloadTexture(t);
+        }
+
+        uploaded.Clear();
+    }
 
     /// <summary>One file decoded on the thread pool (raylib's image loader touches no GPU state).</summary>
     private sealed class DecodeAhead
@@ -600,18 +696,24 @@ public sealed unsafe class RaylibBackend : IBackend
         private readonly ManualResetEventSlim done = new(false);
         private Raylib_cs.Image image;
 
-        public DecodeAhead(string file) =>
+        public DecodeAhead(string file, int divisor)
+        {
+            Divisor = divisor;
             ThreadPool.UnsafeQueueUserWorkItem(_ =>
             {
                 try
                 {
-                    image = Raylib.LoadImage(file);
+                    image = Decode(file, divisor);
                 }
                 finally
                 {
                     done.Set();
                 }
             }, null);
+        }
+
+        /// <summary>The reduction the picture is decoded at.</summary>
+        public int Divisor { get; }
 
         /// <summary>The decoded image, waiting for the decode if it is still running; the caller unloads it.</summary>
         public Raylib_cs.Image Take()
