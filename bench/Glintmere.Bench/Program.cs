@@ -30,7 +30,7 @@ public static class Program
                 StartupProbe.BareWindow(args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : 0);
                 return;
             case "--startup":
-                StartupProbe.PrintStartup(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 10);
+                StartupProbe.PrintStartup(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 10, args.Length > 2 ? Path.GetFullPath(args[2]) : null);
                 return;
             case "--disk":
                 PlayProbe.PrintDiskUse(args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : 60);

@@ -55,8 +55,11 @@ public static class StartupProbe
         Raylib.CloseWindow();
     }
 
-    /// <summary>Launches each subject <paramref name="runs"/> times, interleaved, and prints min and median of each.</summary>
-    public static void PrintStartup(int runs)
+    /// <summary>
+    /// Launches each subject <paramref name="runs"/> times, interleaved, and prints min and median of each;
+    /// <paramref name="other"/> is another build of the game to launch beside this one (an older one, say).
+    /// </summary>
+    public static void PrintStartup(int runs, string? other = null)
     {
         var game = GameExecutable();
         var window = HasDisplay();
@@ -69,6 +72,17 @@ public static class StartupProbe
         {
             subjects.Add(("bare Raylib-cs window (floor)", () => Measure(Self(), ["--bare-window", "0"])));
             subjects.Add(("game window --frames 1", () => Measure(game, ["--frames", "1", "--size", "540x960"])));
+        }
+
+        if (other != null)
+        {
+            subjects.Add(("other build --headless", () => Measure(other, ["--headless", "--frames", "1"])));
+            if (window)
+            {
+                subjects.Add(("other build window", () => Measure(other, ["--frames", "1", "--size", "540x960"])));
+            }
+
+            Console.WriteLine($"other build: {other}");
         }
 
         Console.WriteLine($"game: {game}");
@@ -137,7 +151,7 @@ public static class StartupProbe
     private static double Resident(string exe, string[] args, double sampleAfter, Action? act, double actAfter = 0)
     {
         var data = Directory.CreateTempSubdirectory("glintmere-probe-").FullName;
-        using var p = Start(exe, [.. args, .. exe == Self() ? Array.Empty<string>() : ["--data-dir", data]]);
+        using var p = Start(exe, [.. args, .. IsGame(exe) ? ["--data-dir", data] : Array.Empty<string>()]);
         var first = new ManualResetEventSlim();
         p.OutputDataReceived += (_, e) =>
         {
@@ -188,7 +202,7 @@ public static class StartupProbe
         var sw = Stopwatch.StartNew();
         double? firstAt = null;
         double? own = null;
-        using (var p = Start(exe, [.. args, .. exe == Self() ? Array.Empty<string>() : ["--data-dir", data]]))
+        using (var p = Start(exe, [.. args, .. IsGame(exe) ? ["--data-dir", data] : Array.Empty<string>()]))
         {
             p.OutputDataReceived += (_, e) =>
             {
@@ -231,6 +245,8 @@ public static class StartupProbe
         using var p = Process.Start(info) ?? throw new InvalidOperationException("xdotool did not start");
         p.WaitForExit(10_000);
     }
+
+    private static bool IsGame(string exe) => exe != Self();
 
     private static bool HasDisplay() => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
