@@ -17,6 +17,9 @@ public static class HintLatency
     {
         using var world = Glintmere.Game.GameWorld.Start();
         AppPaths.PersistentDataPath = Directory.CreateTempSubdirectory("glintmere-hint-").FullName;
+
+        // The solver posts its news to the main thread; nothing here drains that queue.
+        PlatformServices.MainThread = new Glintmere.Engine.Async.MainThreadContext();
         var data = DataMng.Instance;
         var largest = Enumerable.Range(1, 600)
             .Select(l => (Level: l, Text: LevelReader.LoadLevelJson(l)))

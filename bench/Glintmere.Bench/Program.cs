@@ -21,6 +21,32 @@ public static class Program
             return;
         }
 
+        switch (args.Length > 0 ? args[0] : string.Empty)
+        {
+            case "--hello":
+                StartupProbe.Hello();
+                return;
+            case "--bare-window":
+                StartupProbe.BareWindow(args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : 0);
+                return;
+            case "--startup":
+                StartupProbe.PrintStartup(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 10, args.Length > 2 ? Path.GetFullPath(args[2]) : null);
+                return;
+            case "--disk":
+                PlayProbe.PrintDiskUse(args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : 60);
+                PlayProbe.PrintSlowDisk(600);
+                return;
+            case "--first-solve":
+                PlayProbe.PrintFirstSolve(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 461, 5);
+                return;
+            case "--first-solve-child":
+                PlayProbe.FirstSolveChild(int.Parse(args[1], CultureInfo.InvariantCulture));
+                return;
+            case "--memory":
+                StartupProbe.PrintMemory(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 3);
+                return;
+        }
+
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 

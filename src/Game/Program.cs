@@ -22,6 +22,7 @@ public static class Program
     {
         ArgumentNullException.ThrowIfNull(stdout);
         ArgumentNullException.ThrowIfNull(stderr);
+        StartupWarmUp.Begin();
         var options = LaunchOptions.Parse(args, out var error);
         if (options == null)
         {
@@ -90,6 +91,8 @@ public static class Program
     /// </summary>
     internal static int Run(LaunchOptions options, TextWriter stdout, TextWriter stderr)
     {
+        // Records are written off the main thread for the rest of the run; the world's end flushes them.
+        Kestrion.Data.StorageHelp.StartBackgroundWriter();
         IBackend backend = options.Headless
             ? new HeadlessBackend { WriteScreenshots = true }
             : new RaylibBackend { ExtraCharacters = options.Gallery ? EngineGallery.Characters : null };
@@ -106,6 +109,7 @@ public static class Program
             IconPath = "Textures/Icon.png",
         };
         using var host = new EngineHost(backend, hostOptions);
+        FirstFrameReport.Attach(host, stdout);
         host.Open();
 
         if (options.Gallery)

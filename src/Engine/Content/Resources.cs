@@ -107,6 +107,17 @@ public static class Resources
         return Directory.GetFiles(dir).Select(Path.GetFileNameWithoutExtension).OfType<string>().Distinct().Order(StringComparer.Ordinal).ToList();
     }
 
+    // Tells the backend of a texture just loaded from a file, so it may start decoding it before it is drawn.
+    private static Texture2D? Announce(Texture2D? texture)
+    {
+        if (texture != null)
+        {
+            EngineContext.Current.TextureLoaded?.Invoke(texture);
+        }
+
+        return texture;
+    }
+
     private static object? LoadUncached(Type type, string path)
     {
         if (FullPath(path) is not { } full)
@@ -116,7 +127,7 @@ public static class Resources
 
         if (type == typeof(Texture2D))
         {
-            return Texture2D.FromPngFile(full + ".png", path);
+            return Announce(Texture2D.FromPngFile(full + ".png", path));
         }
 
         if (type == typeof(Sprite))
@@ -139,7 +150,7 @@ public static class Resources
         if (type == typeof(SpriteAtlas))
         {
             var index = full + ".atlas.json";
-            var texture = Texture2D.FromPngFile(full + ".png", path);
+            var texture = Announce(Texture2D.FromPngFile(full + ".png", path));
             if (texture == null || !File.Exists(index))
             {
                 return null;

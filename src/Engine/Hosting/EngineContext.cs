@@ -53,6 +53,9 @@ public class EngineContext : IDisposable
 
     internal ITextMeasurer TextMeasurer { get; set; } = ApproximateTextMeasurer.Instance;
 
+    /// <summary>Told of every texture loaded from a file (the window backend decodes ahead with it).</summary>
+    internal Action<Rendering.Texture2D>? TextureLoaded { get; set; }
+
     internal EngineLog.Sink Log { get; } = new();
 
     internal Platform.Clipboard.State Clipboard { get; } = new();

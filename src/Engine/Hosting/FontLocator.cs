@@ -59,8 +59,25 @@ public static class FontLocator
         return candidates.OrderBy(Rank).ThenBy(f => f, StringComparer.Ordinal).FirstOrDefault();
     }
 
+    /// <summary>What a window bakes before its first text: printable ASCII and <paramref name="extra"/>; sorted, each once.</summary>
+    public static int[] FirstCodepoints(string? extra = null)
+    {
+        var set = new SortedSet<int>();
+        for (var c = 32; c < 127; c++)
+        {
+            set.Add(c);
+        }
+
+        if (extra != null)
+        {
+            AddAll(set, extra);
+        }
+
+        return [.. set];
+    }
+
     /// <summary>
-    /// Every codepoint to bake: printable ASCII, the characters of the list next to the bundled font (if
+    /// Every codepoint the bundled font is made for: printable ASCII, the characters of the list next to the bundled font (if
     /// any) and <paramref name="extra"/>; sorted, each once.
     /// </summary>
     public static int[] Codepoints(string contentRoot, string? extra = null)

@@ -13,9 +13,10 @@ namespace Glintmere.Engine.Hosting;
 /// <summary>
 /// A real, resizable window. The canvas is drawn, scaled, into a render texture of the size it is shown at,
 /// which is then drawn into the window between letterbox bars; the mouse is mapped back through the same letterbox.
-/// Textures are uploaded the first time they are drawn. The font is the bundled one with every character
-/// of its list; a missing bundled font falls back to a system font (reported as an error), and a font that
-/// raylib could not load (it silently answers its built-in one) is reported as an error too.
+/// Textures are uploaded the first time they are drawn. The font is the bundled one; its printable ASCII (and
+/// <see cref="ExtraCharacters"/>) are baked when the window opens, every other character when a text first
+/// needs it (<see cref="GlyphCache"/>). A missing bundled font falls back to a system font (reported as an
+/// error), and a font file that gives no glyphs falls back to raylib's built-in font (reported as an error too).
 /// Must be used from the thread that opened it.
 /// </summary>
 public sealed unsafe class RaylibBackend : IBackend
@@ -52,9 +53,14 @@ public sealed unsafe class RaylibBackend : IBackend
         """;
 
     private readonly List<RlTexture> uploaded = [];
+    private readonly Dictionary<int, DecodeAhead> decoding = [];
+    private int detail = 1;
+    private int generation;
+    private EngineContext? context;
+    private bool firstFrameDrawn;
     private RenderTexture2D target;
     private Font font;
-    private bool ownsFont;
+    private GlyphCache? glyphs;
     private Shader grey;
     private bool hasGrey;
     private HostOptions options = new();
@@ -81,9 +87,10 @@ public sealed unsafe class RaylibBackend : IBackend
 
     public bool UsingBundledFont { get; private set; }
 
-    public int FontGlyphCount => font.GlyphCount;
+    /// <summary>Glyphs baked so far.</summary>
+    public int FontGlyphCount => glyphs?.Count ?? font.GlyphCount;
 
-    /// <summary>Characters baked in addition to the bundled list (for example a gallery's sample text).</summary>
+    /// <summary>Characters baked when the window opens, beside printable ASCII (for example a gallery's sample text).</summary>
     public string? ExtraCharacters { get; set; }
 
     public void Open(HostOptions hostOptions)
@@ -98,6 +105,7 @@ public sealed unsafe class RaylibBackend : IBackend
         }
 
         RaylibLogBridge.Install();
+        NativeHeap.MapLargeBlocks();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         var (w, h) = (options.WindowWidth, options.WindowHeight);
         Raylib.InitWindow(w > 0 ? w : 540, h > 0 ? h : 960, options.Title);
@@ -128,6 +136,9 @@ public sealed unsafe class RaylibBackend : IBackend
         Raylib.SetTargetFPS(options.TargetFps);
         buttonTap = ButtonEventTap.TryInstall();
         LoadFont();
+        KeepDetailFor(Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), options.CanvasWidth, options.CanvasHeight).Destination);
+        context = EngineContext.Current;
+        context.TextureLoaded = DecodeEarly;
         Platform.Clipboard.Reader = () => Raylib.GetClipboardText_() ?? string.Empty;
         Platform.Clipboard.Writer = Raylib.SetClipboardText;
         grey = Raylib.LoadShaderFromMemory(DefaultVertex, GreyFragment);
@@ -281,6 +292,7 @@ public sealed unsafe class RaylibBackend : IBackend
         var lb = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), options.CanvasWidth, options.CanvasHeight);
         var dest = lb.Destination;
         EnsureTarget(dest);
+        KeepDetailFor(dest);
         var scale = target.Texture.Width / (float)options.CanvasWidth;
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(new RlColor(24, 26, 38, 255));
@@ -368,6 +380,12 @@ public sealed unsafe class RaylibBackend : IBackend
         }
 
         Raylib.EndDrawing();
+        if (!firstFrameDrawn)
+        {
+            firstFrameDrawn = true;
+            StopDecodingEarly();
+            NativeHeap.ReturnFreeMemory();
+        }
     }
 
     public double FrameSeconds() => Raylib.GetFrameTime();
@@ -387,6 +405,7 @@ public sealed unsafe class RaylibBackend : IBackend
             new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()).Write(options.EffectivePersistentDataPath);
         }
 
+        StopDecodingEarly();
         buttonTap?.Dispose();
         buttonTap = null;
         audio?.Dispose();
@@ -397,10 +416,8 @@ public sealed unsafe class RaylibBackend : IBackend
         }
 
         uploaded.Clear();
-        if (ownsFont)
-        {
-            Raylib.UnloadFont(font);
-        }
+        glyphs?.Dispose();
+        glyphs = null;
 
         if (hasGrey)
         {
@@ -475,36 +492,39 @@ public sealed unsafe class RaylibBackend : IBackend
                 : $"font {FontLocator.BundledFont}.otf is missing under {options.EffectiveContentRoot}; falling back to {path}");
         }
 
-        if (path == null)
+        if (path != null)
         {
-            font = Raylib.GetFontDefault();
-            measurer = new RaylibTextMeasurer(font);
-            return;
+            try
+            {
+                glyphs = GlyphCache.TryCreate(path, 48, FontLocator.FirstCodepoints(ExtraCharacters));
+                if (glyphs == null)
+                {
+                    EngineLog.Error($"font {path} did not load (no glyphs); text uses raylib's built-in font");
+                }
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                EngineLog.Error($"font {path} could not be read ({ex.Message}); text uses raylib's built-in font");
+            }
+
+            if (glyphs != null)
+            {
+                FontPath = path;
+                UsingBundledFont = bundled != null;
+            }
         }
 
-        var codepoints = FontLocator.Codepoints(options.EffectiveContentRoot, ExtraCharacters);
-        font = Raylib.LoadFontEx(path, 48, codepoints, codepoints.Length);
-        var fallback = Raylib.GetFontDefault();
-        if (!Raylib.IsFontValid(font) || font.Texture.Id == fallback.Texture.Id || font.GlyphCount < codepoints.Length)
-        {
-            EngineLog.Error($"font {path} did not load ({font.GlyphCount} of {codepoints.Length} glyphs); text uses raylib's built-in font");
-            font = fallback;
-        }
-        else
-        {
-            ownsFont = true;
-            FontPath = path;
-            UsingBundledFont = bundled != null;
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        }
-
-        measurer = new RaylibTextMeasurer(font);
+        font = Raylib.GetFontDefault();
+        measurer = new RaylibTextMeasurer(FontFor);
     }
+
+    // The font to draw or measure the text with, its characters baked.
+    private Font FontFor(string text) => glyphs?.For(text) ?? font;
 
     private RlTexture Upload(Rendering.Texture2D texture)
     {
         // A texture keeps the handle of the window that uploaded it; another window uploads it anew.
-        if (texture.Native is UploadedTexture { } known && ReferenceEquals(known.Owner, this))
+        if (texture.Native is UploadedTexture { } known && ReferenceEquals(known.Owner, this) && known.Generation == generation)
         {
             return known.Texture;
         }
@@ -520,7 +540,23 @@ public sealed unsafe class RaylibBackend : IBackend
         }
         else if (texture.FilePath is { } file)
         {
-            t = Raylib.LoadTexture(file);
+            Raylib_cs.Image image;
+            if (decoding.Remove(texture.Id, out var ahead))
+            {
+                image = ahead.Take();
+                if (ahead.Divisor != detail)
+                {
+                    Raylib.UnloadImage(image);
+                    image = Decode(file, detail);
+                }
+            }
+            else
+            {
+                image = Decode(file, detail);
+            }
+
+            t = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
             if (t.Id == 0)
             {
                 EngineLog.Error($"texture {file} could not be decoded");
@@ -532,7 +568,7 @@ public sealed unsafe class RaylibBackend : IBackend
         }
 
         Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
-        texture.Native = new UploadedTexture(this, t);
+        texture.Native = new UploadedTexture(this, t, generation);
         uploaded.Add(t);
         return t;
     }
@@ -562,13 +598,158 @@ public sealed unsafe class RaylibBackend : IBackend
     {
         var (r, g, b, a) = item.Color.ToBytes();
         var color = new RlColor(r, g, b, a);
-        Raylib.DrawTextPro(font, item.Text!, item.P0, Vector2.Zero, item.Rotation, item.FontSize, RaylibTextMeasurer.Spacing, color);
+        var drawFont = FontFor(item.Text!);
+        Raylib.DrawTextPro(drawFont, item.Text!, item.P0, Vector2.Zero, item.Rotation, item.FontSize, RaylibTextMeasurer.Spacing, color);
         if (item.Bold)
         {
             var o = RaylibTextMeasurer.BoldOffset(item.FontSize);
-            Raylib.DrawTextPro(font, item.Text!, item.P0 + new Vector2(o, 0f), Vector2.Zero, item.Rotation, item.FontSize, RaylibTextMeasurer.Spacing, color);
+            Raylib.DrawTextPro(drawFont, item.Text!, item.P0 + new Vector2(o, 0f), Vector2.Zero, item.Rotation, item.FontSize, RaylibTextMeasurer.Spacing, color);
         }
     }
 
-    private sealed record UploadedTexture(RaylibBackend Owner, RlTexture Texture);
+    // Until the first frame is drawn, a texture loaded from a file starts decoding on a worker thread, so the
+    // first frame uploads the start screen's pictures instead of decoding them one after another.
+    private void DecodeEarly(Rendering.Texture2D texture)
+    {
+        if (!firstFrameDrawn && texture.FilePath is { } file && texture.Native == null && !decoding.ContainsKey(texture.Id))
+        {
+            decoding[texture.Id] = new DecodeAhead(file, detail);
+        }
+    }
+
+    // Decodes the first frame did not use are dropped; those textures decode when they are first drawn.
+    private void StopDecodingEarly()
+    {
+        if (context != null && context.TextureLoaded == DecodeEarly)
+        {
+            context.TextureLoaded = null;
+        }
+
+        foreach (var ahead in decoding.Values)
+        {
+            Raylib.UnloadImage(ahead.Take());
+        }
+
+        decoding.Clear();
+    }
+
+    private sealed record UploadedTexture(RaylibBackend Owner, RlTexture Texture, int Generation);
+
+    /// <summary>
+    /// A picture file decoded, at half its size when <paramref name="divisor"/> is 2 and it is large enough: a
+    /// canvas shown at half its size or less shows no more detail than that, and the texture takes a quarter of
+    /// the memory.
+    /// </summary>
+    private static Raylib_cs.Image Decode(string file, int divisor)
+    {
+        var image = Raylib.LoadImage(file);
+        if (divisor == 2 && image.Width >= ReducedFrom && image.Height >= ReducedFrom && image.Data != null)
+        {
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8)
+            {
+                Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            }
+
+            Halve(ref image);
+        }
+
+        return image;
+    }
+
+    // Each pixel of the half-size picture is the mean of its 2×2 block, colours weighted by their alpha so that
+    // transparent pixels do not darken the edges (what the GPU's filter gives when drawing at exactly half size).
+    internal static void Halve(ref Raylib_cs.Image image)
+    {
+        var (w, h) = (image.Width / 2, image.Height / 2);
+        var src = (byte*)image.Data;
+        var stride = image.Width * 4;
+        var dst = (byte*)Raylib.MemAlloc((uint)(w * h * 4));
+        for (var y = 0; y < h; y++)
+        {
+            var row0 = src + (2 * y * stride);
+            var row1 = row0 + stride;
+            var o = dst + (y * w * 4);
+            for (var x = 0; x < w; x++, o += 4)
+            {
+                var a = row0 + (8 * x);
+                var b = a + 4;
+                var c = row1 + (8 * x);
+                var d = c + 4;
+                int wa = a[3], wb = b[3], wc = c[3], wd = d[3];
+                var alpha = wa + wb + wc + wd;
+                if (alpha == 0)
+                {
+                    o[0] = o[1] = o[2] = o[3] = 0;
+                    continue;
+                }
+
+                for (var k = 0; k < 3; k++)
+                {
+                    o[k] = (byte)(((a[k] * wa) + (b[k] * wb) + (c[k] * wc) + (d[k] * wd) + (alpha / 2)) / alpha);
+                }
+
+                o[3] = (byte)((alpha + 2) / 4);
+            }
+        }
+
+        Raylib.UnloadImage(image);
+        image = new Raylib_cs.Image { Data = dst, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    }
+
+    // The smallest side of a picture worth storing at reduced detail.
+    private const int ReducedFrom = 256;
+
+    // Pictures are kept at half their size while the canvas is shown at half its size or less; when the window
+    // grows past that, or shrinks back, every texture is uploaded again at the detail it now needs.
+    private void KeepDetailFor(RectF dest)
+    {
+        var wanted = dest.Width <= options.CanvasWidth / 2f && dest.Height <= options.CanvasHeight / 2f ? 2 : 1;
+        if (wanted == detail)
+        {
+            return;
+        }
+
+        detail = wanted;
+        generation++;
+        foreach (var t in uploaded)
+        {
+            Raylib.UnloadTexture(t);
+        }
+
+        uploaded.Clear();
+    }
+
+    /// <summary>One file decoded on the thread pool (raylib's image loader touches no GPU state).</summary>
+    private sealed class DecodeAhead
+    {
+        private readonly ManualResetEventSlim done = new(false);
+        private Raylib_cs.Image image;
+
+        public DecodeAhead(string file, int divisor)
+        {
+            Divisor = divisor;
+            ThreadPool.UnsafeQueueUserWorkItem(_ =>
+            {
+                try
+                {
+                    image = Decode(file, divisor);
+                }
+                finally
+                {
+                    done.Set();
+                }
+            }, null);
+        }
+
+        /// <summary>The reduction the picture is decoded at.</summary>
+        public int Divisor { get; }
+
+        /// <summary>The decoded image, waiting for the decode if it is still running; the caller unloads it.</summary>
+        public Raylib_cs.Image Take()
+        {
+            done.Wait();
+            done.Dispose();
+            return image;
+        }
+    }
 }

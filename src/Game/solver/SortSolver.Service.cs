@@ -8,18 +8,42 @@ using Glintmere.Puzzle;
 namespace Glintmere.Solver;
 
 /// <summary>
-/// The solver service: one worker thread that, every 100 ms, takes a pending request (<see cref="waitSolve"/>),
-/// snapshots the level state's board, searches it without the lock, and hands the result over only if the
-/// board is still the same position. The worker runs until <see cref="StopService"/> or the end of the run.
+/// The solver service: one worker thread that takes a pending request (<see cref="waitSolve"/>) as soon as it
+/// is set (and checks every 100 ms besides), snapshots the level state's board, searches it without the lock,
+/// and hands the result over only if the board is still the same position. Before its first request the
+/// worker runs the search on a tiny board of its own, so the first real search does not pay for compiling the
+/// search code. The worker runs until <see cref="StopService"/> or the end of the run.
 /// </summary>
 public sealed partial class SortSolver : IDisposable
 {
     private const int PollMilliseconds = 100;
 
     private readonly Stopwatch sw = new();
-    private readonly ManualResetEventSlim stopSignal = new(false);
+    private readonly ManualResetEventSlim wake = new(false);
     private Thread? thread;
     private volatile bool stopping;
+    private volatile bool pending;
+
+    /// <summary>A new solve is pending; a running search stops after its current expansion when it is set. Setting it wakes the worker.</summary>
+    public bool waitSolve
+    {
+        get => pending;
+        set
+        {
+            pending = value;
+            if (value)
+            {
+                try
+                {
+                    wake.Set();
+                }
+                catch (ObjectDisposedException)
+                {
+                    // The service has stopped; nobody takes requests any more.
+                }
+            }
+        }
+    }
 
     /// <summary>True while the worker is inside a solve, from just before the search until its result is handled.</summary>
     public volatile bool solving;
@@ -63,18 +87,23 @@ public sealed partial class SortSolver : IDisposable
 
         stopping = true;
         waitSolve = true;
-        stopSignal.Set();
         thread?.Join();
-        stopSignal.Dispose();
+        wake.Dispose();
         StopDeadEndWorker();
     }
 
-    /// <summary>The worker loop: take a pending request, solve, wait 100 ms, until stopped.</summary>
+    /// <summary>Leaves pending requests waiting, so a test can look at the moment between a move and its solve.</summary>
+    internal volatile bool HoldRequestsForTests;
+
+    /// <summary>The worker loop: warm the search up, then take a pending request and solve, waiting for the next one (at most 100 ms between checks), until stopped.</summary>
     public void StartSolveCurLevelNow()
     {
+        WarmUp();
         while (!stopping)
         {
-            if (waitSolve)
+            // Cleared before the flag is read, so a request set from here on ends the wait below at once.
+            wake.Reset();
+            if (waitSolve && !HoldRequestsForTests)
             {
                 waitSolve = false;
                 try
@@ -90,8 +119,47 @@ public sealed partial class SortSolver : IDisposable
                 }
             }
 
-            stopSignal.Wait(PollMilliseconds);
+            if (!waitSolve)
+            {
+                wake.Wait(PollMilliseconds);
+            }
         }
+    }
+
+    // Solves a tiny board with a solver of its own (the service's state and hooks stay untouched) a few times,
+    // so the search's code is compiled before the first request; a request arriving meanwhile cuts it short.
+    private void WarmUp()
+    {
+        try
+        {
+            var warm = new SortSolver();
+            for (var i = 0; i < WarmUpRuns && !waitSolve && !stopping; i++)
+            {
+                warm.Solve(WarmUpBoard());
+            }
+        }
+        catch (Exception ex)
+        {
+            EngineLog.Warning("SortSolver warm-up failed: " + ex.Message);
+        }
+    }
+
+    private const int WarmUpRuns = 40;
+
+    // Three colours over five tubes, two of them empty: every kind of move the search weighs occurs.
+    private static List<TubeObject> WarmUpBoard()
+    {
+        int[][] tubes = [[1, 2, 3, 1], [2, 3, 1, 2], [3, 1, 2, 3], [], []];
+        var board = new List<TubeObject>();
+        foreach (var colors in tubes)
+        {
+            var tube = new TubeObject(4);
+            tube.InitBallList(colors);
+            board.Add(tube);
+        }
+
+        SortHelper.RefreshStatuses(board);
+        return board;
     }
 
     /// <summary>One solve of the given board, writing into the given solution list.</summary>

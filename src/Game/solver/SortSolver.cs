@@ -14,9 +14,6 @@ public sealed partial class SortSolver
     /// <summary>The waiting positions.</summary>
     internal readonly MinHeap<DistanceHeapItem> heap = new();
 
-    /// <summary>A new solve is pending; a running search stops after its current expansion when it is set.</summary>
-    public volatile bool waitSolve;
-
     /// <summary>Seen set: every position ever put into the heap, by key; the open ones are still waiting.</summary>
     private readonly Dictionary<ulong[], DistanceHeapItem> seen = new(BoardKeyComparer.Instance);
 

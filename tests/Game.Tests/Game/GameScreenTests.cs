@@ -144,6 +144,7 @@ public sealed class GameScreenTests
         Glintmere.Solver.SortSolver.Instance.solving = busy;
 
         // A move was just made: its solve request waits for the worker, and the stored solution is the old one.
+        Glintmere.Solver.SortSolver.Instance.HoldRequestsForTests = true;
         Glintmere.Solver.SortSolver.Instance.waitSolve = pending;
         if (!solved)
         {
@@ -152,6 +153,7 @@ public sealed class GameScreenTests
 
         g.Click(g.Game.tipBtn);
         Glintmere.Solver.SortSolver.Instance.solving = false;
+        Glintmere.Solver.SortSolver.Instance.HoldRequestsForTests = false;
 
         Assert.Equal(cash, Data.FloorData.Cash);
         Assert.False(GameManager.Instance.IsShowingTip);

@@ -60,11 +60,24 @@ public sealed class TestWorld : IDisposable
         }
     }
 
+    /// <summary>Whether this run and the ones after a restart write records on a background writer, as the game does.</summary>
+    public bool BackgroundSaves { get; private set; }
+
     public string FilePath(string recordName) => Path.Combine(DataPath, recordName + ".dat");
+
+    /// <summary>Writes records on a background writer from now on, in this run and after restarts.</summary>
+    public RecordWriter StartBackgroundSaves()
+    {
+        BackgroundSaves = true;
+        return StorageHelp.StartBackgroundWriter();
+    }
 
     public string DecryptFile(string recordName) => SecurityUtil.Decrypt(File.ReadAllText(FilePath(recordName)), Key);
 
-    /// <summary>Ends the run (nothing is saved on the way out, as when the app is killed) and starts a new one.</summary>
+    /// <summary>
+    /// Ends the run (nothing is saved on the way out, as when the app is killed; saves already made are written)
+    /// and starts a new one.
+    /// </summary>
     public void Restart()
     {
         Game.Dispose();
@@ -104,6 +117,11 @@ public sealed class TestWorld : IDisposable
         PlatformServices.Device = Device;
         EngineLog.ConsoleWriter = null;
         EngineLog.MessageReceived += Record;
+        if (BackgroundSaves)
+        {
+            StorageHelp.StartBackgroundWriter();
+        }
+
         return world;
     }
 

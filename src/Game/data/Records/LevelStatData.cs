@@ -22,6 +22,9 @@ public class LevelStatData : Storage
 
     public override string GetName() => "LevelStatData";
 
+    /// <summary>The play time changes every frame and the game never reads this record back: written in place.</summary>
+    protected internal override bool SavesInPlace => true;
+
     public void InitData()
     {
         Level = StepMin = TubeNum = StepNum = BackNum = AddTubeNum = TipNum = GoBackNum = ConsumeCash = StartCash = FinishCash = 0;

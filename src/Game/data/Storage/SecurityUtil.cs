@@ -12,17 +12,23 @@ public static class SecurityUtil
 {
     private static string ivString => GameSettings.Current.StorageIv;
 
-    public static string Encrypt(string content, string keyString)
+    public static string Encrypt(string content, string keyString) => Encrypt(content, keyString, ivString);
+
+    /// <summary>The same with the IV given, for a thread that has no settings to read it from.</summary>
+    internal static string Encrypt(string content, string keyString, string iv)
     {
-        using var aes = Create(keyString);
+        using var aes = Create(keyString, iv);
         var plain = new UTF8Encoding(false).GetBytes(content);
         return Convert.ToBase64String(aes.EncryptCbc(plain, aes.IV, PaddingMode.PKCS7));
     }
 
     /// <summary>The reverse of <see cref="Encrypt"/>; throws on bad Base64, a partial block or bad padding.</summary>
-    public static string Decrypt(string crypted, string keyString)
+    public static string Decrypt(string crypted, string keyString) => Decrypt(crypted, keyString, ivString);
+
+    /// <summary>The same with the IV given.</summary>
+    internal static string Decrypt(string crypted, string keyString, string iv)
     {
-        using var aes = Create(keyString);
+        using var aes = Create(keyString, iv);
         var cipher = Convert.FromBase64String(crypted);
         var plain = aes.DecryptCbc(cipher, aes.IV, PaddingMode.PKCS7);
         var span = plain.AsSpan();
@@ -34,9 +40,9 @@ public static class SecurityUtil
         return new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(span);
     }
 
-    private static Aes Create(string keyString)
+    private static Aes Create(string keyString, string ivText)
     {
-        var iv = Encoding.ASCII.GetBytes(ivString);
+        var iv = Encoding.ASCII.GetBytes(ivText);
         if (iv.Length != 16)
         {
             throw new CryptographicException("the storage IV setting must be 16 ASCII characters");

@@ -30,6 +30,12 @@ public abstract class Storage
 
     public abstract string GetName();
 
+    /// <summary>
+    /// True for a record the game never reads back whose saves may go over its own file without a flush to the
+    /// disk (they survive a killed process); the background writer's flush makes them durable. Not persisted.
+    /// </summary>
+    protected internal virtual bool SavesInPlace => false;
+
     public virtual void BeforeLoad()
     {
     }

@@ -12,7 +12,10 @@ namespace Kestrion.Data;
 /// A save writes a temporary file beside the record (created anew: a stale one, or a link planted in its
 /// place, is removed first, never followed), flushes it to the disk and renames it over the record; the
 /// record it replaces stays as "name.dat.bak", the previous good generation. So a crash, a kill or a full
-/// disk mid-write leaves a whole file, and a damaged record loses at most the last save.
+/// disk mid-write leaves a whole file, and a damaged record loses at most the last save. A run with a
+/// background writer (<see cref="RecordWriter"/>) serializes the record at the save and writes it on the
+/// writer's thread; a record that saves in place (<see cref="Storage.SavesInPlace"/>) is then written over its
+/// own file, one page at most, and flushed to the disk at the writer's flush.
 /// </para>
 /// <para>
 /// A load tells apart a file that is missing (defaults, or the previous generation when only that is
@@ -28,6 +31,9 @@ public static class StorageHelp
     internal const string TempSuffix = ".tmp";
     internal const string BackupSuffix = ".bak";
     internal const string DamagedInfix = ".damaged-";
+
+    /// <summary>The largest record text written in place: one page, which one write replaces whole.</summary>
+    internal const int InPlaceLimit = 4096;
 
     public static string StorageKey => GameSettings.Current.StorageKey;
 
@@ -88,7 +94,11 @@ public static class StorageHelp
         }
     }
 
-    /// <summary>Writes the record's file; on failure the old file stays as it was and the error is logged.</summary>
+    /// <summary>
+    /// Saves the record: its state is serialized now, and its file is written by the run's background writer
+    /// when one runs (<see cref="StartBackgroundWriter"/>), else here. On failure the old file stays as it was
+    /// and the error is logged.
+    /// </summary>
     public static void Save<T>(T record)
         where T : Storage
     {
@@ -100,48 +110,146 @@ public static class StorageHelp
             return;
         }
 
-        string? temp = null;
+        SaveJob job;
         try
         {
-            var path = GetDataFilePath(record);
-            var json = RecordJson.Serialize(record);
-            var text = SecurityUtil.Encrypt(json, StorageKey);
-            var directory = path[..path.LastIndexOf('/')];
-            if (!Directory.Exists(directory))
-            {
-                Directory.CreateDirectory(directory);
-            }
-
-            temp = path + TempSuffix;
-
-            // A stale temporary file, or a link planted in its place, is removed; the new one is created, never opened.
-            File.Delete(temp);
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                var bytes = Encoding.ASCII.GetBytes(text);
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-
-            BeforeReplaceForTests?.Invoke(path);
-            if (File.Exists(path))
-            {
-                File.Replace(temp, path, path + BackupSuffix, ignoreMetadataErrors: true);
-            }
-            else
-            {
-                File.Move(temp, path);
-            }
-
-            temp = null;
-            health.Saved(name);
-            record.AfterSave();
+            var settings = GameSettings.Current;
+            job = new SaveJob(record, name, GetDataFilePath(record), RecordJson.Serialize(record), settings.StorageKey, settings.StorageIv, record.SavesInPlace);
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
             health.Failed(name, "DataMng Save Fail: " + ex.Message);
-            TryDelete(temp);
+            return;
         }
+
+        if (World.Current.Find<RecordWriter>() is { } writer && writer.Enqueue(job))
+        {
+            return;
+        }
+
+        // Without a writer every save is durable at once, as a flush would make it.
+        Write(job with { InPlace = false }, WriteContext.OfCurrentWorld());
+    }
+
+    /// <summary>Starts the run's background writer; saves from then on return without waiting for the disk.</summary>
+    public static RecordWriter StartBackgroundWriter()
+    {
+        var writer = World.Current.State<RecordWriter>();
+        writer.Start(WriteContext.OfCurrentWorld());
+        return writer;
+    }
+
+    /// <summary>Waits until every save made so far is on the disk; returns at once when saves are written on the spot.</summary>
+    public static void Flush() => World.CurrentOrNull?.Find<RecordWriter>()?.Flush();
+
+    /// <summary>
+    /// Writes one save: over the record's own file when the save allows it (one page or less, the file there and
+    /// not a link), else as a new file renamed over the record. Answers whether it was written in place.
+    /// </summary>
+    internal static bool Write(SaveJob job, WriteContext context)
+    {
+        string? temp = null;
+        try
+        {
+            var text = SecurityUtil.Encrypt(job.Json, job.Key, job.Iv);
+            var bytes = Encoding.ASCII.GetBytes(text);
+            var inPlace = job.InPlace && TryWriteInPlace(job.Path, bytes);
+            if (!inPlace)
+            {
+                temp = job.Path + TempSuffix;
+                WriteTemporary(temp, bytes, context.Folders);
+                context.Hooks.BeforeReplace?.Invoke(job.Path);
+                if (File.Exists(job.Path))
+                {
+                    File.Replace(temp, job.Path, job.Path + BackupSuffix, ignoreMetadataErrors: true);
+                }
+                else
+                {
+                    File.Move(temp, job.Path);
+                }
+
+                temp = null;
+            }
+
+            context.Health.Saved(job.Name);
+            job.Record.AfterSave();
+            return inPlace;
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            context.Health.Failed(job.Name, "DataMng Save Fail: " + ex.Message);
+            TryDelete(temp);
+            return false;
+        }
+    }
+
+    /// <summary>Flushes a file written in place to the disk; a failure is logged like a failed save.</summary>
+    internal static void SyncToDisk(string path, WriteContext? context)
+    {
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite);
+            stream.Flush(flushToDisk: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            context?.Health.Throttled(Path.GetFileNameWithoutExtension(path), "DataMng Save Fail: " + ex.Message);
+        }
+    }
+
+    // The temporary file beside the record, created anew (a stale one, or a link planted in its place, is
+    // removed first, never followed) and flushed to the disk. The folder is made at the first save and again
+    // only when it has gone.
+    private static void WriteTemporary(string temp, byte[] bytes, KnownFolders folders)
+    {
+        var directory = temp[..temp.LastIndexOf('/')];
+        if (!folders.Contains(directory))
+        {
+            Directory.CreateDirectory(directory);
+            folders.Add(directory);
+        }
+
+        try
+        {
+            WriteNew(temp, bytes);
+        }
+        catch (DirectoryNotFoundException)
+        {
+            Directory.CreateDirectory(directory);
+            WriteNew(temp, bytes);
+        }
+
+        static void WriteNew(string temp, byte[] bytes)
+        {
+            File.Delete(temp);
+            using var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+            stream.Write(bytes);
+            stream.Flush(flushToDisk: true);
+        }
+    }
+
+    // One write of at most a page at the start of the existing file, so a killed process leaves the old text or
+    // the new one. A shorter text is padded with spaces, which Base64 reading skips, so the length never shrinks.
+    private static bool TryWriteInPlace(string path, byte[] bytes)
+    {
+        var info = new FileInfo(path);
+        if (bytes.Length > InPlaceLimit || !info.Exists || info.LinkTarget != null || info.Length > InPlaceLimit)
+        {
+            return false;
+        }
+
+        using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Write, FileShare.ReadWrite);
+        var length = RandomAccess.GetLength(handle);
+        if (length > bytes.Length)
+        {
+            var padded = new byte[length];
+            bytes.CopyTo(padded, 0);
+            padded.AsSpan(bytes.Length).Fill((byte)' ');
+            bytes = padded;
+        }
+
+        RandomAccess.Write(handle, bytes, 0);
+        return true;
     }
 
     // Reads, decrypts and parses one file into a new record; false when it failed, and whether the file could not even be read.
@@ -223,5 +331,44 @@ public static class StorageHelp
     internal sealed class TestHooks
     {
         public Action<string>? BeforeReplace { get; set; }
+    }
+
+    /// <summary>The folders a run's saves have made or found, so a save does not ask for its folder every time.</summary>
+    internal sealed class KnownFolders
+    {
+        private readonly HashSet<string> folders = new(StringComparer.Ordinal);
+
+        public bool Contains(string folder)
+        {
+            lock (folders)
+            {
+                return folders.Contains(folder);
+            }
+        }
+
+        public void Add(string folder)
+        {
+            lock (folders)
+            {
+                folders.Add(folder);
+            }
+        }
+    }
+
+    /// <summary>One save: the record, its file, its serialized state and the cipher settings at the time of the save.</summary>
+    internal sealed record SaveJob(Storage Record, string Name, string Path, string Json, string Key, string Iv, bool InPlace)
+    {
+        /// <summary>Order of the save among the writer's saves.</summary>
+        public long Sequence { get; init; }
+    }
+
+    /// <summary>What a write reports to and reads from its run, taken once so a writer thread needs no world lookups.</summary>
+    internal sealed record WriteContext(StorageHealth Health, TestHooks Hooks, KnownFolders Folders)
+    {
+        public static WriteContext OfCurrentWorld()
+        {
+            var world = World.Current;
+            return new WriteContext(world.State<StorageHealth>(), world.State<TestHooks>(), world.State<KnownFolders>());
+        }
     }
 }

@@ -7,6 +7,7 @@ using Glintmere.Engine.Scene;
 using Glintmere.Engine.Timing;
 using Glintmere.Framework;
 using Kestrion;
+using Kestrion.Data;
 using Glintmere.Puzzle;
 using Glintmere.Services;
 using Glintmere.Solver;
@@ -238,6 +239,9 @@ public sealed class GameManager : Component
         canInteract = false;
         var won = Data.LevelData.Level;
         var firstClear = RecordWin(won, Data.LevelData.IsAddedTube);
+
+        // The end of a level: the win and the level's statistics reach the disk before the dialog shows.
+        StorageHelp.Flush();
         Data.LevelData.ResetAddTubeState();
         UIHelp.Open(new LevelFinishUIParam(UIName.LevelFinishUI) { getReward = firstClear, level = won });
         return Task.CompletedTask;
@@ -309,6 +313,7 @@ public sealed class GameManager : Component
         UIHelp.Open(UIName.MainUI);
         AudioMng.Instance.PlayMusic("Main");
         KesEventManager.Instance.SendEventMessage(KesEventName.TubeLevelQuit);
+        StorageHelp.Flush();
     }
 
     public Task ClearGameUI()
@@ -376,6 +381,9 @@ public sealed class GameManager : Component
         if (paused)
         {
             NTPLocalTime.Instance.SessionEnd();
+
+            // A paused app may be ended without another word: everything saved so far goes to the disk now.
+            StorageHelp.Flush();
         }
         else
         {
@@ -383,7 +391,11 @@ public sealed class GameManager : Component
         }
     }
 
-    protected override void OnApplicationQuit() => NTPLocalTime.Instance.SessionEnd();
+    protected override void OnApplicationQuit()
+    {
+        NTPLocalTime.Instance.SessionEnd();
+        StorageHelp.Flush();
+    }
 
     /// <summary>Whether the level's preset can be played; a preset that cannot is logged with its fault.</summary>
     private static bool IsPlayable(int levelId)
