@@ -50,7 +50,7 @@ public class ConsoleWindowTests
 
         host.Run(2);
         var console = RuntimeConsole.instance!;
-        run.InstantClick(console.consoleMini!.background!.GameObject, frames: 3);
+        run.InstantClick(console.consoleMini!.background!.GameObject, frames: 3, until: () => console.consoleAll!.GameObject.ActiveSelf);
         Assert.True(console.consoleAll!.GameObject.ActiveSelf, "a click on the badge did not open the panel");
 
         // Entry 5 is opened through the list itself: it need not be among the rows in view.

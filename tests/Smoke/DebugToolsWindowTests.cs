@@ -67,11 +67,11 @@ public class DebugToolsWindowTests(ITestOutputHelper output)
         Assert.Contains("autoplay: level 12:", log.ToString(), StringComparison.Ordinal);
         Assert.True(shotTaken, "no frame of level 10 in play");
 
-        // The first levels' board: two tubes a column.
-        GameManager.Instance.RestartGame(1).Forget();
+        // Level 2's board: two tubes a column.
+        GameManager.Instance.RestartGame(2).Forget();
         host.StepFrames(150);
         Assert.Equal(4, ((GameUI)UIManager.Instance.GetUIByName(UIName.GameUI)!).tubeItemsMng.tubeList.Count);
-        AssertToolsClearOfTubes(host, "level 1");
+        AssertToolsClearOfTubes(host, "level 2");
         host.RequestScreenshot(twoRowShot);
         host.Step();
 

@@ -73,6 +73,8 @@ public class GlyphCacheWindowTests
         }
         finally
         {
+            // Raylib keeps config flags from one window to the next: the windows of later tests must not open hidden.
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             Raylib.CloseWindow();
         }
     }

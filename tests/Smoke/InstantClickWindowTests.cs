@@ -23,10 +23,10 @@ public class InstantClickWindowTests
         var host = run.Host;
         host.StepFrames(30);
 
-        run.InstantClick(Button(UIName.StartUI, "StartBtn"), frames: 60);
+        run.InstantClick(Button(UIName.StartUI, "StartBtn"), frames: 60, until: () => UIManager.Instance.GetUIByName(UIName.MainUI) != null);
         Assert.NotNull(UIManager.Instance.GetUIByName(UIName.MainUI));
 
-        run.InstantClick(Button(UIName.MainUI, "StartBtn"), frames: 60);
+        run.InstantClick(Button(UIName.MainUI, "StartBtn"), frames: 60, until: () => UIManager.Instance.GetUIByName(UIName.LevelSelectUI) != null);
         var select = UIManager.Instance.GetUIByName(UIName.LevelSelectUI);
         Assert.NotNull(select);
         var first = select!.GetComponentsInChildren<Button>().First(b => b.GameObject.Find("FocusNode") is { ActiveInHierarchy: true });
@@ -48,12 +48,12 @@ public class InstantClickWindowTests
             }
 
             var moved = DataMng.Instance.LevelStatData.StepNum;
-            run.InstantClick(Tube(game, cmd.origin));
+            run.InstantClick(Tube(game, cmd.origin), until: () => DataMng.Instance.LevelStatData.StepNum > moved || GameManager.Instance.ballResponding);
             if (DataMng.Instance.LevelStatData.StepNum == moved)
             {
                 // The origin had no automatic target: it is lifted, and the target takes the pour.
                 Assert.True(GameManager.Instance.ballResponding, "an instant click on tube " + cmd.origin + " did not select it");
-                run.InstantClick(Tube(game, cmd.target));
+                run.InstantClick(Tube(game, cmd.target), until: () => DataMng.Instance.LevelStatData.StepNum > moved);
             }
 
             Assert.True(DataMng.Instance.LevelStatData.StepNum > moved, "an instant click did not pour");

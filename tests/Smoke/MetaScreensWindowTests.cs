@@ -37,9 +37,9 @@ public class MetaScreensWindowTests
         run.InstantClick(main.pageTabs[(int)MainPageType.Shop].button.GameObject, frames: 50);
         shots.Add(Shot(host, "main-shop"));
         var shop = main.pageItems[0].GetComponent<MainPage_Shop>()!;
-        run.InstantClick(shop.tabsList[1].GameObject, 30);
+        run.InstantClick(shop.tabsList[1].GameObject, 30, until: () => shop.selectTabType == ShopTabType.Tube);
         shots.Add(Shot(host, "main-shop-tubes"));
-        run.InstantClick(shop.tabsList[2].GameObject, 30);
+        run.InstantClick(shop.tabsList[2].GameObject, 30, until: () => shop.selectTabType == ShopTabType.BackGround);
         shots.Add(Shot(host, "main-shop-backgrounds"));
         Assert.Equal(ShopTabType.BackGround, shop.selectTabType);
 

@@ -60,9 +60,11 @@ internal sealed class WindowGame : IDisposable
 
     /// <summary>
     /// Clicks the centre of <paramref name="target"/> as a touchpad tap does: xdotool moves the X pointer there
-    /// and sends a press and a release with no hold between them; then frames run until the click has arrived.
+    /// and sends a press and a release with no hold between them; then frames run until the click has arrived:
+    /// the given number, and when <paramref name="until"/> is given, on until it holds (at most 5 s more, since
+    /// a loaded X server may hand the click over some frames late).
     /// </summary>
-    public void InstantClick(GameObject target, int frames = 4)
+    public void InstantClick(GameObject target, int frames = 4, Func<bool>? until = null)
     {
         var canvas = Host.ScreenPointOf(target);
         var window = Raylib.GetWindowPosition();
@@ -70,6 +72,11 @@ internal sealed class WindowGame : IDisposable
         var p = lb.VirtualToWindow(canvas) + window;
         Xdotool(string.Create(CultureInfo.InvariantCulture, $"mousemove {(int)MathF.Round(p.X)} {(int)MathF.Round(p.Y)} click 1"));
         Host.StepFrames(frames);
+        var waited = Stopwatch.StartNew();
+        while (until != null && !until() && waited.Elapsed < TimeSpan.FromSeconds(5))
+        {
+            Host.StepFrames(1);
+        }
     }
 
     /// <summary>Runs xdotool with <paramref name="arguments"/> and waits for it.</summary>
