@@ -138,14 +138,23 @@ public static class UiFactory
     public static ScrollRect ScrollView(string name, GameObject parent, Vector2 position, Vector2 size, Vector2 contentSize, bool horizontal, bool vertical)
     {
         var view = PanelImage(name, parent, position, size, new Color(0.16f, 0.18f, 0.26f));
-        var viewport = new GameObject("Viewport", view.GameObject);
+        return MakeScrollable(view.GameObject, contentSize, horizontal, vertical);
+    }
+
+    /// <summary>
+    /// Turns a panel into a clipped scroll view: a stretched "Viewport" with a mask and its "Content" child
+    /// anchored at the top-left, of the given size.
+    /// </summary>
+    public static ScrollRect MakeScrollable(GameObject view, Vector2 contentSize, bool horizontal, bool vertical)
+    {
+        var viewport = new GameObject("Viewport", view);
         viewport.Transform.Stretch();
         viewport.AddComponent<RectMask>();
         var content = new GameObject("Content", viewport);
         content.Transform.AnchorMin = content.Transform.AnchorMax = new Vector2(0f, 1f);
         content.Transform.Pivot = new Vector2(0f, 1f);
         content.Transform.SizeDelta = contentSize;
-        var scroll = view.GameObject.AddComponent<ScrollRect>();
+        var scroll = view.AddComponent<ScrollRect>();
         scroll.Viewport = viewport.Transform;
         scroll.Content = content.Transform;
         scroll.Horizontal = horizontal;

@@ -367,19 +367,7 @@ public static class ScreenBuilder
     public static ScrollRect ScrollView(string name, GameObject parent, Vector2 position, Vector2 size, Vector2 contentSize, bool horizontal, bool vertical, Color color)
     {
         var view = Panel(name, parent, position, size, color);
-        var viewport = new GameObject("Viewport", view.GameObject);
-        viewport.Transform.Stretch();
-        viewport.AddComponent<RectMask>();
-        var content = new GameObject("Content", viewport);
-        content.Transform.AnchorMin = content.Transform.AnchorMax = new Vector2(0f, 1f);
-        content.Transform.Pivot = new Vector2(0f, 1f);
-        content.Transform.SizeDelta = contentSize;
-        var scroll = view.GameObject.AddComponent<ScrollRect>();
-        scroll.Viewport = viewport.Transform;
-        scroll.Content = content.Transform;
-        scroll.Horizontal = horizontal;
-        scroll.Vertical = vertical;
-        return scroll;
+        return UiFactory.MakeScrollable(view.GameObject, contentSize, horizontal, vertical);
     }
 
     // A plain widget's nine-sliced face: the rounded panel, or the atlas sprite face when one is given.
