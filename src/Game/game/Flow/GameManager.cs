@@ -172,6 +172,23 @@ public sealed class GameManager : Component
     }
 
     /// <summary>
+    /// Whether the player holds the power a level start takes (<see cref="GameConfig.LevelStartPower"/>). When
+    /// not, the player is told with a toast and the power dialog opens; nothing else changes. Every control that
+    /// starts a level afresh asks this first.
+    /// </summary>
+    public static bool HasPowerToStart()
+    {
+        if (Data.FloorData.power >= GameConfig.LevelStartPower)
+        {
+            return true;
+        }
+
+        UIHelp.ShowTipId(StringIds.OutOfPower);
+        UIHelp.Open(UIName.PowerUI);
+        return false;
+    }
+
+    /// <summary>
     /// Closes the game screen if open, starts <paramref name="level"/> (-1: the level held) and takes one power.
     /// A level whose preset cannot be played is refused first, with a toast: the screens, the level state and
     /// the power stay as they were.
