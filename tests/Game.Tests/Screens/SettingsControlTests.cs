@@ -58,7 +58,9 @@ public static class SettingsControlTests
             static g =>
             {
                 Assert.Equal((LanguageType.Chinese, LanguageType.Chinese), (StringManager.Instance.LanguageType, Floor.languageUse));
-                Assert.True(g.LanguageEvents > 0, "no language change was announced");
+                // Counted from before the dialog opened: opening it is no switch, and the switch is announced
+                // once, so every label is refreshed once.
+                Assert.Equal(1, g.LanguageEvents);
                 Assert.Equal(Str(StringIds.TutorialLine(1)), g.Game.Game.tipText!.Text);
             })
 
