@@ -88,8 +88,15 @@ public sealed class GameSettingUI : BaseUI
     public async Task OnClickReturn() => await Close();
 
     public void OnClickQuit() => UIHelp.ShowConfirmPop(
-        static () => GameManager.Instance.QuitGame(),
+        QuitLevel,
         StringManager.Instance.GetStr(StringIds.QuitLevelQuestion) ?? string.Empty,
         true,
         null);
+
+    /// <summary>Leaves the level. This dialog closes with the game screen it was opened over; left open, it would stay on the stack under the main screen.</summary>
+    private void QuitLevel()
+    {
+        Close().Forget();
+        GameManager.Instance.QuitGame();
+    }
 }
