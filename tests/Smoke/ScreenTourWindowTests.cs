@@ -77,6 +77,19 @@ public class ScreenTourWindowTests(ITestOutputHelper output)
         UIHelp.Close(UIName.PowerUI);
         host.StepFrames(150);
 
+        // A toast too long for one line, under a short one.
+        UIHelp.ShowTipId(StringIds.ProgressNotSaved);
+        UIHelp.ShowTipId(StringIds.OutOfPower);
+        host.StepFrames(60);
+        Shot("toast-two-lines");
+        host.StepFrames(150);
+
+        // Two toasts' texts as one, longer than any shipped toast: wraps in both languages.
+        UIHelp.ShowTip(StringManager.Instance.GetStr(StringIds.ProgressNotSaved) + " " + StringManager.Instance.GetStr(StringIds.LevelUnplayable));
+        host.StepFrames(30);
+        Shot("toast-wrapped");
+        host.StepFrames(150);
+
         DataMng.Instance.LevelStatusData.Level = 5;
         UIHelp.Open(new LevelSelectUIParam(1));
         host.StepFrames(60);
