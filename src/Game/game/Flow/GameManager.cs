@@ -46,9 +46,13 @@ public sealed class GameManager : Component
 
     private static DataMng Data => DataMng.Instance;
 
-    /// <summary>Enters the start screen; called once by start-up.</summary>
+    /// <summary>
+    /// Enters the start screen; called once by start-up. The level archive is opened first: a missing or
+    /// unreadable one throws (<see cref="LevelReader.OpenForRun"/>) before any music or screen starts.
+    /// </summary>
     public void AppStart()
     {
+        LevelReader.OpenForRun();
         AudioMng.Instance.PlayMusic("Main");
         Data.FloorData.StartPowerRecoverTimer();
         UIHelp.Open(UIName.StartUI);
