@@ -18,9 +18,9 @@ internal static class ShopPageLayout
         var page = ScreenBuilder.Rect("ShopPage", parent, Vector2.Zero, size);
         var tabs = new List<Button>
         {
-            ScreenBuilder.MenuButton("BallTab", page, new Vector2(-340f, 660f), new Vector2(310f, 120f), "UI/Tab_Bg", StringIds.BallsTab, "UI/Icon_Shop_Ball", 44f),
-            ScreenBuilder.MenuButton("TubeTab", page, new Vector2(0f, 660f), new Vector2(310f, 120f), "UI/Tab_Bg", StringIds.TubesTab, "UI/Icon_Shop_Tube", 44f),
-            ScreenBuilder.MenuButton("BgTab", page, new Vector2(340f, 660f), new Vector2(310f, 120f), "UI/Tab_Bg", StringIds.BackgroundsTab, "UI/Icon_Shop_Bg", 44f),
+            ScreenBuilder.MenuButton("BallTab", page, new Vector2(-340f, 660f), new Vector2(310f, 120f), MainTabItem.IdleFace, StringIds.BallsTab, "UI/Icon_Shop_Ball", 44f),
+            ScreenBuilder.MenuButton("TubeTab", page, new Vector2(0f, 660f), new Vector2(310f, 120f), MainTabItem.IdleFace, StringIds.TubesTab, "UI/Icon_Shop_Tube", 44f),
+            ScreenBuilder.MenuButton("BgTab", page, new Vector2(340f, 660f), new Vector2(310f, 120f), MainTabItem.IdleFace, StringIds.BackgroundsTab, "UI/Icon_Shop_Bg", 44f),
         };
 
         var scroll = ScreenBuilder.ScrollView("ItemsScroll", page, new Vector2(0f, -70f), new Vector2(1000f, 1300f), new Vector2(1000f, 1300f), false, true, new Color(1f, 1f, 1f, 0.18f));
