@@ -37,7 +37,8 @@ public static class MainScreenControlTests
             static g => ExpectPage(g, MainPageType.Others))
         .Button(
             "Cash counter",
-            static g => Controls.WithPicture(UIName.MainUI, "UI/Icon_Cash"),
+            // The coin counter of the top bar; the shop's price tags show coins too.
+            static g => Controls.WithPicture(Controls.Root(UIName.MainUI).Find("TopBar")!, "UI/Icon_Cash"),
             static g => ExpectTop(g, UIName.AdFreeUI))
         .Button(
             "Power counter",
