@@ -67,8 +67,8 @@ public class DebugToolsWindowTests(ITestOutputHelper output)
         Assert.Contains("autoplay: level 12:", log.ToString(), StringComparison.Ordinal);
         Assert.True(shotTaken, "no frame of level 10 in play");
 
-        // The first levels' board: two tubes a column.
-        GameManager.Instance.RestartGame(1).Forget();
+        // A first levels' board of two tubes a column: level 2 (the hand-made level 1 has three tubes).
+        GameManager.Instance.RestartGame(2).Forget();
         host.StepFrames(150);
         Assert.Equal(4, ((GameUI)UIManager.Instance.GetUIByName(UIName.GameUI)!).tubeItemsMng.tubeList.Count);
         AssertToolsClearOfTubes(host, "level 1");
