@@ -16,7 +16,7 @@ namespace Glintmere.Smoke;
 
 /// <summary>
 /// Every screen and dialog a player meets, in a real window and in both languages, saved as screenshots for a
-/// look (GLINTMERE_SHOTS names the folder; else a fresh temp folder): the main pages, level select, the
+/// look (GLINTMERE_SHOTS names the folder; else a fresh temp folder): the main pages (the shop on each tab), level select, the
 /// tutorial levels, a hint, the finish dialog with an opened chest, both pages of the dead-end dialog, the
 /// power, cash, gift-code and settings dialogs and a toast over a dialog.
 /// </summary>
@@ -58,6 +58,14 @@ public class ScreenTourWindowTests(ITestOutputHelper output)
         main.OnClickTab(MainPageType.Shop);
         host.StepFrames(50);
         Shot("main-shop");
+        var shop = main.pageItems[(int)MainPageType.Shop].GetComponent<MainPage_Shop>()!;
+        shop.OnClickTab((int)ShopTabType.Tube);
+        host.StepFrames(10);
+        Shot("main-shop-tubes");
+        shop.OnClickTab((int)ShopTabType.BackGround);
+        host.StepFrames(10);
+        Shot("main-shop-backgrounds");
+        shop.OnClickTab((int)ShopTabType.Ball);
         main.OnClickTab(MainPageType.Others);
         host.StepFrames(50);
         Shot("main-others");
@@ -75,6 +83,19 @@ public class ScreenTourWindowTests(ITestOutputHelper output)
         host.StepFrames(30);
         Shot("toast-over-dialog");
         UIHelp.Close(UIName.PowerUI);
+        host.StepFrames(150);
+
+        // A toast too long for one line, under a short one.
+        UIHelp.ShowTipId(StringIds.ProgressNotSaved);
+        UIHelp.ShowTipId(StringIds.OutOfPower);
+        host.StepFrames(60);
+        Shot("toast-two-lines");
+        host.StepFrames(150);
+
+        // Two toasts' texts as one, longer than any shipped toast: wraps in both languages.
+        UIHelp.ShowTip(StringManager.Instance.GetStr(StringIds.ProgressNotSaved) + " " + StringManager.Instance.GetStr(StringIds.LevelUnplayable));
+        host.StepFrames(30);
+        Shot("toast-wrapped");
         host.StepFrames(150);
 
         DataMng.Instance.LevelStatusData.Level = 5;

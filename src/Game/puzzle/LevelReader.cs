@@ -6,7 +6,8 @@ namespace Glintmere.Puzzle;
 
 /// <summary>
 /// The level presets: text entries Assets/Res/LevelPresets/Reserve/Level_{n}.txt of the zip archive
-/// "levelpresets" in the read-only data folder. The archive is opened at the first request and held for the
+/// "levelpresets" in the read-only data folder. The start-up opens the archive with <see cref="OpenForRun"/>,
+/// which refuses a missing or unreadable one; otherwise it is opened at the first request. It is held for the
 /// run (closed when its world ends); when it cannot be opened the request finds nothing and the next one
 /// tries again. An entry larger than <see cref="MaxPresetBytes"/> is refused before it is parsed, whatever
 /// size the archive claims for it. Main thread only.
@@ -64,6 +65,30 @@ public static class LevelReader
         {
             problem = ex.Message;
             return null;
+        }
+    }
+
+    /// <summary>
+    /// Opens the archive for the run. Throws <see cref="InvalidDataException"/> whose message is one line naming
+    /// the file and the fault when it is missing or cannot be opened as a zip: no level can start without it.
+    /// </summary>
+    public static void OpenForRun()
+    {
+        var path = Path.Combine(AppPaths.ReadOnlyDataPath, ArchiveName);
+        if (!File.Exists(path))
+        {
+            throw new InvalidDataException(path + " is missing");
+        }
+
+        try
+        {
+            Archive?.Dispose();
+            Archive = ZipFile.OpenRead(path);
+        }
+        catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            Archive = null;
+            throw new InvalidDataException(path + " cannot be read: " + ex.Message.ReplaceLineEndings(" ").Trim(), ex);
         }
     }
 

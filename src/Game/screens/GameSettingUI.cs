@@ -42,9 +42,10 @@ public sealed class GameSettingUI : BaseUI
         ShowUI();
     }
 
+    /// <summary>Shows the stored choices. The language is shown without raising the drop-down's change: opening the dialog switches nothing.</summary>
     public void ShowUI()
     {
-        languageSwitch.Value = (int)DataMng.Instance.FloorData.languageUse;
+        languageSwitch.SetValueWithoutNotify((int)DataMng.Instance.FloorData.languageUse);
         quitBtn.GameObject.SetActive(GameManager.Instance.IsGaming);
         RefreshSoundVolume();
         RefreshMusicVolume();
@@ -76,6 +77,7 @@ public sealed class GameSettingUI : BaseUI
         RefreshMusicVolume();
     }
 
+    /// <summary>A language chosen by the player: used and stored, then announced once for every text to follow.</summary>
     public void OnLanguageValueChanged(int value)
     {
         StringManager.Instance.SetLanguage(value);
@@ -86,8 +88,15 @@ public sealed class GameSettingUI : BaseUI
     public async Task OnClickReturn() => await Close();
 
     public void OnClickQuit() => UIHelp.ShowConfirmPop(
-        static () => GameManager.Instance.QuitGame(),
+        QuitLevel,
         StringManager.Instance.GetStr(StringIds.QuitLevelQuestion) ?? string.Empty,
         true,
         null);
+
+    /// <summary>Leaves the level. This dialog closes with the game screen it was opened over; left open, it would stay on the stack under the main screen.</summary>
+    private void QuitLevel()
+    {
+        Close().Forget();
+        GameManager.Instance.QuitGame();
+    }
 }

@@ -50,10 +50,8 @@ public sealed class LevelSelectItem : Component
             return;
         }
 
-        if (DataMng.Instance.FloorData.power <= 0)
+        if (!GameManager.HasPowerToStart())
         {
-            UIHelp.ShowTipId(StringIds.OutOfPower);
-            UIHelp.Open(UIName.PowerUI);
             return;
         }
 

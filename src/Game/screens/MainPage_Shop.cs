@@ -1,11 +1,16 @@
 using Glintmere.Data;
+using Glintmere.Engine.Rendering;
 using Glintmere.Engine.Scene;
 using Glintmere.Engine.UI;
+using Kestrion;
 using Kestrion.EventManager;
 
 namespace Glintmere.Screens;
 
-/// <summary>The shop page: a tab per skin type and one card per skin id of the selected type.</summary>
+/// <summary>
+/// The shop page: a tab per skin type and one card per skin id of the selected type. The selected tab sits on
+/// the focus face of the main screen's tabs, the others on the idle face.
+/// </summary>
 public sealed class MainPage_Shop : Component
 {
     private bool subscribed;
@@ -25,6 +30,7 @@ public sealed class MainPage_Shop : Component
     public void OnClickTab(int tabIndex)
     {
         selectTabType = (ShopTabType)tabIndex;
+        RefreshTabs();
         RefreshItems();
         itemsScroll.NormalizedPosition = System.Numerics.Vector2.Zero;
     }
@@ -48,6 +54,19 @@ public sealed class MainPage_Shop : Component
         }
 
         itemsRoot.GetComponent<GridLayoutGroup>()?.Arrange();
+    }
+
+    /// <summary>Puts the selected tab on the focus face and every other one on the idle face.</summary>
+    public void RefreshTabs()
+    {
+        for (var i = 0; i < tabsList.Count; i++)
+        {
+            if (tabsList[i].TargetGraphic is Image face)
+            {
+                var selected = i + 1 == (int)selectTabType;
+                face.Sprite = KesResManager.Instance.LoadSprite(selected ? MainTabItem.FocusFace : MainTabItem.IdleFace);
+            }
+        }
     }
 
     public void OnSkinChanged(BaseEventParams? param)
@@ -83,6 +102,7 @@ public sealed class MainPage_Shop : Component
 
         template.GameObject.SetActive(false);
         selectTabType = ShopTabType.Ball;
+        RefreshTabs();
         RefreshItems();
     }
 

@@ -1,4 +1,3 @@
-using Kestrion.NativeSDK;
 using Glintmere.Engine.Async;
 using Glintmere.Engine.Scene;
 using Glintmere.Engine.UI;
@@ -14,7 +13,6 @@ public sealed class MainPage_Stage : Component
     public const float FirstFocusDelay = 0.2f;
 
     public Button StartBtn = null!;
-    public Button RankBtn = null!;
     public Button LeftBtn = null!;
     public Button RightBtn = null!;
     public FocusScrollView focusScrollRect = null!;
@@ -39,10 +37,8 @@ public sealed class MainPage_Stage : Component
     protected override void Awake()
     {
         StartBtn.OnClick.AddListener(OnClickStart);
-        RankBtn.OnClick.AddListener(() => UIHelp.Open(UIName.RankUI));
         LeftBtn.OnClick.AddListener(OnClickLeft);
         RightBtn.OnClick.AddListener(OnClickRight);
-        RankBtn.GameObject.SetActive(AppConfig.platform == PlatformType.TapTap);
         FocusFirstCardLater().Forget();
     }
 

@@ -10,7 +10,11 @@ using Kestrion.UI;
 
 namespace Glintmere.Screens;
 
-/// <summary>A skin card of the shop: preview, name, lock and in-use marks. Tap selects an owned skin or offers to buy it.</summary>
+/// <summary>
+/// A skin card of the shop: preview, name, and the mark of its state: the in-use badge on the skin in use, the
+/// lock over the preview and the price tag (the coins a purchase takes) on a skin not owned, neither on an
+/// owned one. Tap selects an owned skin or offers to buy it.
+/// </summary>
 public sealed class ShopItemUI : Component
 {
     public Image ShowImgBg = null!;
@@ -19,6 +23,8 @@ public sealed class ShopItemUI : Component
     public Label NameText = null!;
     public GameObject LockNode = null!;
     public GameObject UsingNode = null!;
+    public GameObject PriceNode = null!;
+    public Label PriceText = null!;
     public Button button = null!;
     public SkinType skinType;
     public int skinId;
@@ -42,16 +48,11 @@ public sealed class ShopItemUI : Component
     public void RefreshState()
     {
         var player = DataMng.Instance.PlayerData;
-        if (player.IsOwnSkin(skinType, skinId))
-        {
-            UsingNode.SetActive(player.GetUsingSkin(skinType) == skinId);
-            LockNode.SetActive(false);
-        }
-        else
-        {
-            UsingNode.SetActive(false);
-            LockNode.SetActive(true);
-        }
+        var owned = player.IsOwnSkin(skinType, skinId);
+        UsingNode.SetActive(owned && player.GetUsingSkin(skinType) == skinId);
+        LockNode.SetActive(!owned);
+        PriceNode.SetActive(!owned);
+        PriceText.Text = GameConfig.SkinCostDic[skinType].ToString(CultureInfo.InvariantCulture);
     }
 
     public void RefreshShow()

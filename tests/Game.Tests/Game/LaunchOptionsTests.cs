@@ -141,6 +141,36 @@ public class LaunchOptionsTests
         Assert.Empty(output.ToString());
     }
 
+    [Theory]
+    [InlineData(null, "is missing")]
+    [InlineData("not a zip archive", "cannot be read: ")]
+    public async Task A_missing_or_unreadable_level_archive_ends_an_autoplay_run_at_once_with_one_line_and_exit_code_1(string? text, string fault)
+    {
+        using var game = new GameHost();
+        var file = Path.Combine(game.World.ContentPath, Glintmere.Puzzle.LevelReader.ArchiveName);
+        if (text == null)
+        {
+            File.Delete(file);
+        }
+        else
+        {
+            File.WriteAllText(file, text);
+        }
+
+        using var output = new StringWriter();
+        using var error = new StringWriter();
+        var options = LaunchOptions.Parse(["--headless", "--autoplay", "1"], out _)!;
+
+        // The autoplay gives up after 60 s without progress; the start-up must stop the run long before.
+        var run = Task.Run(() => Program.RunInWorld(options, output, error));
+
+        Assert.Same(run, await Task.WhenAny(run, Task.Delay(TimeSpan.FromSeconds(20))));
+        Assert.Equal(1, await run);
+        var line = Assert.Single(error.ToString().TrimEnd().Split('\n'));
+        Assert.StartsWith("Glintmere: " + file + " " + fault, line, StringComparison.Ordinal);
+        Assert.Empty(output.ToString());
+    }
+
     [Fact]
     public void A_second_game_on_the_same_data_folder_says_so_and_stops()
     {

@@ -78,7 +78,27 @@ public static class NoSolutionControlTests
             "Restart",
             static _ => Controls.Showing(UIName.TubeNoSolutionUI, Str(StringIds.Restart)),
             static g => ExpectGame(g, 2.5, moves: 0, cash: 20, power: 18),
-            arrange: TurnThePage);
+            arrange: TurnThePage)
+        .Button(
+            "Restart without energy",
+            static _ => Controls.Showing(UIName.TubeNoSolutionUI, Str(StringIds.Restart)),
+            static g =>
+            {
+                // As the game screen's replay: the toast and the power dialog, over this dialog; the level stays.
+                g.Shell.Run(0.6);
+                Assert.Contains(Str(StringIds.OutOfPower), Toasts());
+                g.Shell.Run(2.0);
+                Assert.Equal(UIName.PowerUI, g.Top);
+                Assert.Contains(UIName.TubeNoSolutionUI, UIManager.Instance.GetStackUINames());
+                Assert.Equal(0, Data.FloorData.power);
+                ExpectBoard(1, 20);
+            },
+            arrange: static g =>
+            {
+                TurnThePage(g);
+                Data.FloorData.power = GameConfig.LevelStartPower - 1;
+            },
+            control: "Restart");
 
     public static TheoryData<string> Rows => Table.Rows;
 
@@ -119,6 +139,9 @@ public static class NoSolutionControlTests
     }
 
     private static string Str(int id) => StringManager.Instance.GetStr(id) ?? throw new InvalidOperationException("no string " + id);
+
+    private static List<string> Toasts() =>
+        (UIManager.Instance.GetUIByName(UIName.TipUI) as TipUI)?.ShowingItems.Select(static t => t.ShowMsgText.Text).ToList() ?? [];
 
     private static Engine.UI.Selectable Close() => Controls.WithPicture(UIName.TubeNoSolutionUI, "UI/Icon_Close");
 

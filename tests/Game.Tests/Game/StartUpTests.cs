@@ -85,6 +85,31 @@ public sealed class StartUpTests : IDisposable
         Assert.Equal(0, shell.Host.Run(100));
     }
 
+    [Theory]
+    [InlineData(null, "is missing")]
+    [InlineData("PK\u0003\u0004 cut short", "cannot be read: ")]
+    public void A_missing_or_unreadable_level_archive_ends_the_start_up_before_the_start_screen(string? text, string fault)
+    {
+        var file = Path.Combine(shell.World.ContentPath, Glintmere.Puzzle.LevelReader.ArchiveName);
+        if (text == null)
+        {
+            File.Delete(file);
+        }
+        else
+        {
+            File.WriteAllText(file, text);
+        }
+
+        shell.Boot();
+
+        Assert.Equal("AppStart", shell.Start!.StepsRun[^1]);
+        Assert.StartsWith(file + " " + fault, shell.Host.Failure, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', shell.Host.Failure!);
+        Assert.Empty(UIManager.Instance.GetStackUINames());
+        Assert.Empty(shell.World.Errors);
+        Assert.Equal(0, shell.Host.Run(100));
+    }
+
     [Fact]
     public void Play_on_the_start_screen_closes_it_and_opens_the_main_screen_with_its_click_sound()
     {

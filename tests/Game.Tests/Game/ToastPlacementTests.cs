@@ -1,5 +1,7 @@
 using System.Numerics;
+using Glintmere.Engine.Rendering;
 using Glintmere.Engine.Scene;
+using Glintmere.Framework;
 using Glintmere.Game.Tests.Screens;
 using Kestrion.UI;
 
@@ -46,6 +48,81 @@ public sealed class ToastPlacementTests
         }
 
         Assert.Equal(TipUI.MaxCount, most);
+    }
+
+    /// <summary>
+    /// A toast too long for one line (1010) between short ones, in each language, as drawn frame by frame: every
+    /// text run of a line lies inside the line's background, no two backgrounds overlap once every line has
+    /// risen to its place (a new line fades in while the older ones rise), and the stack stays below the
+    /// lowest edge of any dialog.
+    /// </summary>
+    [Theory]
+    [InlineData("English")]
+    [InlineData("Chinese")]
+    public void A_toast_that_needs_two_lines_is_drawn_inside_its_background_clear_of_the_others(string language)
+    {
+        using var g = new MetaGame("TapTap");
+        g.World.Device.SystemLanguage = language;
+        g.OpenMain();
+        foreach (var id in new[] { StringIds.OutOfPower, StringIds.ProgressNotSaved, StringIds.NothingToUndo, StringIds.ProgressNotSaved })
+        {
+            UIHelp.ShowTipId(id);
+        }
+
+        var tip = g.Screen<TipUI>(UIName.TipUI);
+
+        // Canvas y grows upwards from the centre; the draw list's grows downwards from the top.
+        var lowestDialogEdge = 960f - TipUITemplate.ClearBelowY;
+        var mostLines = 0;
+        var restingFrames = 0;
+        for (var frameNo = 0; frameNo < 60; frameNo++)
+        {
+            g.Shell.Frames(1);
+            var items = g.Shell.Host.DrawList.Items;
+            var backgrounds = new List<RectF>();
+            var resting = tip.ShowingItems.All(static l => !l.IsRising);
+            restingFrames += resting && tip.ShowingItems.Count > 1 ? 1 : 0;
+            foreach (var line in tip.ShowingItems)
+            {
+                var picture = line.GameObject.Find("Bg")?.GetComponent<Image>();
+                var bg = Union(items.Where(i => i.Kind == DrawKind.Quad && picture != null && ReferenceEquals(i.Source, picture)).SelectMany(static i => new[] { i.P0, i.P1, i.P2, i.P3 }));
+                var runs = items.Where(i => i.Kind == DrawKind.Text && ReferenceEquals(i.Source, line.ShowMsgText)).ToList();
+                if (bg == null || runs.Count == 0)
+                {
+                    continue;
+                }
+
+                mostLines = Math.Max(mostLines, runs.Select(static r => r.Bounds.Y).Distinct().Count());
+                foreach (var run in runs)
+                {
+                    var r = run.Bounds;
+                    Assert.True(
+                        r.X >= bg.Value.X - 0.5f && r.Y >= bg.Value.Y - 0.5f && r.Max.X <= bg.Value.Max.X + 0.5f && r.Max.Y <= bg.Value.Max.Y + 0.5f,
+                        $"\"{run.Text}\" at y {r.Y:F0}..{r.Max.Y:F0} spills out of its background at y {bg.Value.Y:F0}..{bg.Value.Max.Y:F0}");
+                }
+
+                Assert.True(bg.Value.Y >= lowestDialogEdge - 0.5f, $"a toast reaches up to y {bg.Value.Y:F0}, above the lowest dialog edge at {lowestDialogEdge:F0}");
+                Assert.False(resting && backgrounds.Any(b => Overlap(b, bg.Value)), $"the toast at y {bg.Value.Y:F0}..{bg.Value.Max.Y:F0} overlaps another");
+                backgrounds.Add(bg.Value);
+            }
+        }
+
+        // The headless measure is wider than the window's font: English wraps to three lines there, two in the window.
+        Assert.True(mostLines >= 2, "the long toast did not wrap");
+        Assert.True(restingFrames > 0, "the stack never came to rest");
+    }
+
+    private static RectF? Union(IEnumerable<System.Numerics.Vector2> points)
+    {
+        var list = points.ToList();
+        if (list.Count == 0)
+        {
+            return null;
+        }
+
+        var minX = list.Min(static p => p.X);
+        var minY = list.Min(static p => p.Y);
+        return new RectF(minX, minY, list.Max(static p => p.X) - minX, list.Max(static p => p.Y) - minY);
     }
 
     private static bool Overlap(RectF a, RectF b) => a.X < b.Max.X && b.X < a.Max.X && a.Y < b.Max.Y && b.Y < a.Max.Y;

@@ -100,11 +100,11 @@ public sealed class DialogTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Steam", false, false)]
-    [InlineData("Google", false, false)]
-    [InlineData("TapTap", true, true)]
-    [InlineData("AndroidCommon", true, false)]
-    public void The_platform_decides_the_group_gift_and_rank_buttons(string platform, bool community, bool rank)
+    [InlineData("Steam", false)]
+    [InlineData("Google", false)]
+    [InlineData("TapTap", true)]
+    [InlineData("AndroidCommon", true)]
+    public void The_platform_decides_the_group_and_gift_buttons_and_the_stage_page_offers_only_what_works(string platform, bool community)
     {
         game.Dispose();
         game = new MetaGame(platform);
@@ -117,19 +117,19 @@ public sealed class DialogTests : IDisposable
         Assert.Equal(community, others.QQGroupBtn.GameObject.ActiveSelf);
         Assert.Equal(community, others.GiftBtn.GameObject.ActiveSelf);
         Assert.True(others.SettingBtn.GameObject.ActiveSelf);
-        Assert.Equal(rank, stage.RankBtn.GameObject.ActiveSelf);
-    }
 
-    [Fact]
-    public void The_rank_button_asks_for_a_screen_that_does_not_exist_and_nothing_opens()
-    {
-        var stage = game.OpenMain().pageItems[(int)MainPageType.Stage].GetComponent<MainPage_Stage>()!;
-
-        game.Tap(stage.RankBtn);
-        game.Run(0.5);
-
-        Assert.Equal([UIName.MainUI], game.Stack);
-        Assert.Contains(game.World.Errors, static e => e.Contains("UIManager OpenUI Fail", StringComparison.Ordinal));
+        // There is no leaderboard, so no platform shows a button for one: the stage page holds the cards, the
+        // arrows and Start, each of which opens or turns something.
+        game.Tap(main.pageTabs[(int)MainPageType.Stage].button);
+        game.Run(0.6);
+        var expected = stage.stageItems.Select(static c => c.button.GameObject.Path)
+            .Concat([stage.StartBtn.GameObject.Path, stage.LeftBtn.GameObject.Path, stage.RightBtn.GameObject.Path])
+            .Order(StringComparer.Ordinal);
+        var shown = stage.GameObject.GetComponentsInChildren<Engine.UI.Selectable>(false)
+            .Where(static c => c.IsActiveAndEnabled)
+            .Select(static c => c.GameObject.Path)
+            .Order(StringComparer.Ordinal);
+        Assert.Equal(expected, shown);
     }
 
     private GiftKeyUI OpenGiftDialog(bool boot = true)

@@ -6,9 +6,8 @@ using Kestrion.UI;
 namespace Glintmere.Game.Tests.Screens;
 
 /// <summary>
-/// The main screen's controls (tabs, counters, the stage page's arrows, card, Start and Ranking, the others
-/// page's settings and gift code), pressed through the pointer on a TapTap build, which shows every one of
-/// them (see <see cref="ControlTable{TGame}"/>). Every row starts on the stage page after a look at the
+/// The main screen's controls (tabs, counters, the stage page's arrows, card and Start, the others page's
+/// settings and gift code), pressed through the pointer on a TapTap build, which shows every one of them (see <see cref="ControlTable{TGame}"/>). Every row starts on the stage page after a look at the
 /// other two, so that all three pages have woken and wired their buttons. The player group button does
 /// nothing, so it has no row.
 /// </summary>
@@ -38,7 +37,8 @@ public static class MainScreenControlTests
             static g => ExpectPage(g, MainPageType.Others))
         .Button(
             "Cash counter",
-            static g => Controls.WithPicture(UIName.MainUI, "UI/Icon_Cash"),
+            // The coin counter of the top bar; the shop's price tags show coins too.
+            static g => Controls.WithPicture(Controls.Root(UIName.MainUI).Find("TopBar")!, "UI/Icon_Cash"),
             static g => ExpectTop(g, UIName.AdFreeUI))
         .Button(
             "Power counter",
@@ -63,16 +63,6 @@ public static class MainScreenControlTests
             static g => Controls.Showing(UIName.MainUI, g.Str(StringIds.StartStage)),
             static g => ExpectLevelSelect(g, 10),
             arrange: static g => Focus(g, 9))
-        .Button(
-            "Ranking",
-            static g => Controls.Showing(UIName.MainUI, g.Str(StringIds.Ranking)),
-            static g =>
-            {
-                // There is no ranking screen: the press asks for it, the manager says so and nothing opens.
-                g.Run(0.5);
-                Assert.Contains(g.Shell.LogsSinceMark, static l => l.Contains("no screen template \"" + UIName.RankUI + "\"", StringComparison.Ordinal));
-                Assert.Equal([UIName.MainUI], g.Stack);
-            })
         .Button(
             "Settings",
             static g => Controls.Showing(UIName.MainUI, g.Str(StringIds.Settings)),

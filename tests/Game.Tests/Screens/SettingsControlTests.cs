@@ -58,7 +58,9 @@ public static class SettingsControlTests
             static g =>
             {
                 Assert.Equal((LanguageType.Chinese, LanguageType.Chinese), (StringManager.Instance.LanguageType, Floor.languageUse));
-                Assert.True(g.LanguageEvents > 0, "no language change was announced");
+                // Counted from before the dialog opened: opening it is no switch, and the switch is announced
+                // once, so every label is refreshed once.
+                Assert.Equal(1, g.LanguageEvents);
                 Assert.Equal(Str(StringIds.TutorialLine(1)), g.Game.Game.tipText!.Text);
             })
 
@@ -102,6 +104,26 @@ public static class SettingsControlTests
         [Theory]
         [MemberData(nameof(Miswirings), MemberType = typeof(SettingsControlTests))]
         public void A_control_wired_to_another_rows_handlers_fails_its_row(string row, string other) => Table.PressMiswired(row, other);
+    }
+
+    /// <summary>Quit level answered in the yes/no dialog, each answer pressed through the pointer.</summary>
+    public sealed class QuitAnswered
+    {
+        [Theory]
+        [InlineData(StringIds.Ok, new[] { UIName.StartUI, UIName.MainUI }, false)]
+        [InlineData(StringIds.Cancel, new[] { UIName.StartUI, UIName.GameUI, UIName.GameSettingUI }, true)]
+        public void Yes_leaves_for_the_main_screen_with_no_dialog_left_and_no_keeps_the_level_and_the_dialog(int answer, string[] stack, bool gaming)
+        {
+            using var g = new SettingsGame();
+            g.Shell.Tap(Controls.Showing(UIName.GameSettingUI, Str(StringIds.QuitLevel)));
+            g.Shell.Run(0.5);
+            g.Shell.Tap(Controls.Showing(UIName.ConfirmUI, Str(answer)));
+            g.Shell.Run(1.0);
+
+            // The level was started straight from the start screen, which stays at the bottom.
+            Assert.Equal(stack, UIManager.Instance.GetStackUINames());
+            Assert.Equal(gaming, GameManager.Instance.IsGaming);
+        }
     }
 
     private static string Str(int id) => StringManager.Instance.GetStr(id) ?? throw new InvalidOperationException("no string " + id);

@@ -2,6 +2,7 @@ using Glintmere.Data;
 using Glintmere.Framework;
 using Glintmere.Game.Tests.TestSupport;
 using Glintmere.Screens;
+using Kestrion;
 using Kestrion.EventManager;
 using Kestrion.UI;
 
@@ -112,6 +113,14 @@ public static class ShopControlTests
     {
         g.Meta.Run(0.2);
         Assert.Equal(type, (SkinType)g.Shop.selectTabType);
+
+        // The pressed tab, and only it, sits on the focus face.
+        var focus = KesResManager.Instance.LoadSprite(MainTabItem.FocusFace)!.Name;
+        var idle = KesResManager.Instance.LoadSprite(MainTabItem.IdleFace)!.Name;
+        Assert.NotEqual(focus, idle);
+        Assert.Equal(
+            g.Shop.tabsList.Select((_, i) => i + 1 == (int)type ? focus : idle),
+            g.Shop.tabsList.Select(static t => ((Engine.Rendering.Image)t.TargetGraphic!).Sprite!.Name));
         Assert.All(g.Shop.skinShopItemUIs, c => Assert.Equal(type, c.skinType));
         Assert.Equal(ids, g.Shop.skinShopItemUIs.Select(static c => c.skinId));
     }

@@ -37,6 +37,7 @@ public sealed class ShopTests : IDisposable
         Assert.Equal(count, shop.itemsRoot.GetComponentsInChildren<ShopItemUI>(includeInactive: true).Count);
         Assert.Equal([true, .. Enumerable.Repeat(false, count - 1)], shop.skinShopItemUIs.Select(static c => c.UsingNode.ActiveSelf));
         Assert.Equal([false, .. Enumerable.Repeat(true, count - 1)], shop.skinShopItemUIs.Select(static c => c.LockNode.ActiveSelf));
+        Assert.Equal([false, .. Enumerable.Repeat(true, count - 1)], shop.skinShopItemUIs.Select(static c => c.PriceNode.ActiveSelf));
         var sprites = new List<object>();
         foreach (var card in shop.skinShopItemUIs)
         {
@@ -98,6 +99,29 @@ public sealed class ShopTests : IDisposable
         Assert.Equal(2, game.Data.PlayerData.GetUsingSkin(SkinType.Ball));
         Assert.True(second.UsingNode.ActiveSelf);
         Assert.False(shop.skinShopItemUIs[0].UsingNode.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0, SkinType.Ball)]
+    [InlineData(1, SkinType.Tube)]
+    [InlineData(2, SkinType.Background)]
+    public void A_locked_card_shows_the_price_a_purchase_takes_and_hides_it_once_bought(int tab, SkinType type)
+    {
+        var shop = OpenShop();
+        game.Data.FloorData.AddCash(1000);
+        game.Tap(shop.tabsList[tab]);
+        var card = shop.skinShopItemUIs[1];
+        Assert.True(card.PriceNode.ActiveInHierarchy);
+        var shown = int.Parse(card.PriceText.Text, System.Globalization.CultureInfo.InvariantCulture);
+
+        game.Tap(card);
+        game.Run(0.5);
+        game.Tap(game.Screen<ConfirmUI>(UIName.ConfirmUI).ConfirmBtn);
+
+        Assert.True(game.Data.PlayerData.IsOwnSkin(type, 2));
+        Assert.Equal(1000 - shown, game.Data.FloorData.Cash);
+        Assert.False(card.PriceNode.ActiveSelf);
+        Assert.True(shop.skinShopItemUIs[2].PriceNode.ActiveSelf);
     }
 
     [Fact]

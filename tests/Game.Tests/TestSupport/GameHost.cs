@@ -35,6 +35,8 @@ internal sealed class GameHost : IDisposable
         World = new TestWorld();
         ContentFiles.CopyShipped(World.ContentPath, "Data", "Config", "Audio");
 
+        // A level archive without levels: the start-up refuses content without one; tests that play write their own.
+        PresetArchive.Write(World.ContentPath, new Dictionary<int, string>());
         SetPlatformInfo(platform, debug);
     }
 

@@ -64,7 +64,6 @@ public static class StringIds
     public const int StagesTab = 5021;
     public const int MoreTab = 5022;
     public const int StartStage = 5023;
-    public const int Ranking = 5024;
     public const int Settings = 5025;
     public const int PlayerGroup = 5026;
     public const int GiftCode = 5027;

@@ -46,9 +46,13 @@ public sealed class GameManager : Component
 
     private static DataMng Data => DataMng.Instance;
 
-    /// <summary>Enters the start screen; called once by start-up.</summary>
+    /// <summary>
+    /// Enters the start screen; called once by start-up. The level archive is opened first: a missing or
+    /// unreadable one throws (<see cref="LevelReader.OpenForRun"/>) before any music or screen starts.
+    /// </summary>
     public void AppStart()
     {
+        LevelReader.OpenForRun();
         AudioMng.Instance.PlayMusic("Main");
         Data.FloorData.StartPowerRecoverTimer();
         UIHelp.Open(UIName.StartUI);
@@ -168,6 +172,23 @@ public sealed class GameManager : Component
         }
 
         UIHelp.ShowTipId(StringIds.LevelUnplayable);
+        return false;
+    }
+
+    /// <summary>
+    /// Whether the player holds the power a level start takes (<see cref="GameConfig.LevelStartPower"/>). When
+    /// not, the player is told with a toast and the power dialog opens; nothing else changes. Every control that
+    /// starts a level afresh asks this first.
+    /// </summary>
+    public static bool HasPowerToStart()
+    {
+        if (Data.FloorData.power >= GameConfig.LevelStartPower)
+        {
+            return true;
+        }
+
+        UIHelp.ShowTipId(StringIds.OutOfPower);
+        UIHelp.Open(UIName.PowerUI);
         return false;
     }
 

@@ -150,11 +150,18 @@ public sealed class NoSolutionUI : BaseUI
     }
 
     /// <summary>
-    /// Closes the dialog, then restarts the level. Left open, the dialog would stay on the stack under the new
-    /// game screen, whose background lets taps through, so a tap between the tubes would press its buttons.
+    /// Restarts the level for the power a start takes, like the game screen's replay. Without that power the
+    /// toast says so and the power dialog opens over this one, which stays for the player's next choice.
+    /// Otherwise the dialog closes first: left open, it would stay on the stack under the new game screen,
+    /// whose background lets taps through, so a tap between the tubes would press its buttons.
     /// </summary>
     public async Task OnClickReplay()
     {
+        if (!GameManager.HasPowerToStart())
+        {
+            return;
+        }
+
         await Close();
         await LogicMng.Instance.SortLogic.ReplayGame();
     }

@@ -331,10 +331,8 @@ public sealed partial class GameUI : BaseUI, IGameClearAnimation
 
     private static void ConfirmReplay()
     {
-        if (Data.FloorData.power <= 0)
+        if (!GameManager.HasPowerToStart())
         {
-            UIHelp.ShowTipId(StringIds.OutOfPower);
-            UIHelp.Open(UIName.PowerUI);
             return;
         }
 

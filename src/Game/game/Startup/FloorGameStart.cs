@@ -16,10 +16,11 @@ namespace Glintmere.Game;
 /// Brings the services up, once, when first enabled, in this order: platform configuration; template and
 /// string tables (which create and load the records); first-launch defaults; in debug builds the log file,
 /// the console and the GM window; the platform line in the log; platform services; audio folders (and the stored audio
-/// settings); the game flow's <see cref="GameManager.AppStart"/>. Then, when the network is reachable, the
-/// clock is anchored to the time server on a worker thread, never blocking a frame. A template table that is
-/// missing or unreadable ends the start-up there: the game cannot run without it, so the problem (one line
-/// naming the file) goes to the host, which stops the run (<see cref="EngineHost.Fail"/>).
+/// settings); the game flow's <see cref="GameManager.AppStart"/>, which opens the level archive. Then, when the
+/// network is reachable, the clock is anchored to the time server on a worker thread, never blocking a frame.
+/// A template table or a level archive that is missing or unreadable ends the start-up there: the game cannot
+/// run without it, so the problem (one line naming the file) goes to the host, which stops the run
+/// (<see cref="EngineHost.Fail"/>).
 /// </summary>
 public sealed class FloorGameStart : Component
 {
@@ -45,17 +46,12 @@ public sealed class FloorGameStart : Component
     private void RunStartUp()
     {
         Step("LoadPlatformInfo", AppConfig.LoadPlatformInfo);
-        try
-        {
-            Step("Templates", () =>
+        if (!StepOrFail("Templates", () =>
             {
                 TemplateManager.Instance.Init();
                 StringManager.Instance.Init();
-            });
-        }
-        catch (InvalidDataException ex) when (EngineHost.Current is { } host)
+            }))
         {
-            host.Fail(ex.Message);
             return;
         }
 
@@ -86,7 +82,11 @@ public sealed class FloorGameStart : Component
             AudioMng.Instance.Init(MusicPath, SoundPath);
             AudioMng.Instance.ApplyStoredSettings(DataMng.Instance.FloorData);
         });
-        Step("AppStart", GameManager.Instance.AppStart);
+        if (!StepOrFail("AppStart", GameManager.Instance.AppStart))
+        {
+            return;
+        }
+
         if (PlatformServices.Device.IsNetworkReachable)
         {
             NTPLocalTime.Instance.UpdateTimeOffsetFromNTP().Forget();
@@ -97,5 +97,20 @@ public sealed class FloorGameStart : Component
     {
         StepsRun.Add(name);
         action();
+    }
+
+    /// <summary>Runs a step whose content the game cannot run without; false when it failed and the host was told.</summary>
+    private bool StepOrFail(string name, Action action)
+    {
+        try
+        {
+            Step(name, action);
+            return true;
+        }
+        catch (InvalidDataException ex) when (EngineHost.Current is { } host)
+        {
+            host.Fail(ex.Message);
+            return false;
+        }
     }
 }

@@ -8,7 +8,9 @@ namespace Glintmere.Game;
 
 /// <summary>
 /// The toast screen: texts wait in a queue and come out at most one per 0.5 s (the first into an empty
-/// stack at once) on lines taken from a pool; every line on screen rises one place when a new one shows.
+/// stack at once) on lines taken from a pool. The newest line sits on <see cref="StackBottom"/>; when a new
+/// one shows, every line on screen rises to sit <see cref="LineGap"/> above the one below it, so a line that
+/// wrapped to two takes the room of its height. A line that would reach past <see cref="StackTop"/> leaves at once.
 /// </summary>
 public sealed class TipUI : BaseUI, IToastScreen
 {
@@ -16,11 +18,20 @@ public sealed class TipUI : BaseUI, IToastScreen
     public const float ShowInterval = 0.5f;
     public const float TipHeight = 100f;
 
+    /// <summary>The space between two lines of the stack.</summary>
+    public const float LineGap = TipHeight - TipUITemplate.LineHeight;
+
     public GameObject TipItemTemplate = null!;
     public GameObject TipRoot = null!;
 
     /// <summary>Builds a fresh line like <see cref="TipItemTemplate"/>.</summary>
     public Func<GameObject> TipItemFactory = null!;
+
+    /// <summary>The lower edge of the newest line, in <see cref="TipRoot"/>'s space.</summary>
+    public float StackBottom = (-TipHeight * MaxCount) - (TipUITemplate.LineHeight / 2f);
+
+    /// <summary>How high a line may reach, in <see cref="TipRoot"/>'s space.</summary>
+    public float StackTop = float.MaxValue;
 
     private readonly Queue<TipItemUI> poolTipItems = new();
     private readonly List<TipItemUI> showTipsItems = [];
@@ -70,16 +81,34 @@ public sealed class TipUI : BaseUI, IToastScreen
 
         var text = msgQueue.Dequeue();
         var item = GetTipItem();
-        MoveTipsUp();
         item.ShowMsg(text, 0);
+        item.Transform.LocalPosition = new Vector3(0f, StackBottom + (item.Height / 2f), 0f);
+        MoveTipsUp(item);
         showTipsItems.Add(item);
     }
 
-    public void MoveTipsUp()
+    /// <summary>Raises the lines on screen above <paramref name="newest"/>, each a gap above the one below it.</summary>
+    public void MoveTipsUp(TipItemUI newest)
     {
-        foreach (var item in showTipsItems)
+        var top = StackBottom + newest.Height;
+        var leaving = new List<TipItemUI>();
+        for (var i = showTipsItems.Count - 1; i >= 0; i--)
         {
-            item.MoveUp();
+            var item = showTipsItems[i];
+            var bottom = top + LineGap;
+            top = bottom + item.Height;
+            if (top > StackTop)
+            {
+                leaving.Add(item);
+                continue;
+            }
+
+            item.MoveUp(bottom + (item.Height / 2f));
+        }
+
+        foreach (var item in leaving)
+        {
+            item.Leave();
         }
     }
 
@@ -101,7 +130,6 @@ public sealed class TipUI : BaseUI, IToastScreen
             }
         }
 
-        item.Transform.LocalPosition = new Vector3(0f, -TipHeight * MaxCount, 0f);
         item.GameObject.SetActive(true);
         return item;
     }

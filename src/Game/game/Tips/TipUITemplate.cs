@@ -18,7 +18,11 @@ public static class TipUITemplate
     /// <summary>Where the newest line sits, from the canvas centre; older lines rise above it.</summary>
     public const float NewestLineY = -905f;
 
+    /// <summary>The height of a line of one text line.</summary>
     public const float LineHeight = 90f;
+
+    /// <summary>The space above and below a text of more than one line, inside its background.</summary>
+    public const float TextPadding = 14f;
 
     public static GameObject Build()
     {
@@ -27,13 +31,14 @@ public static class TipUITemplate
         var tipRoot = new GameObject("TipRoot", root);
         tipRoot.Transform.AnchoredPosition = new Vector2(0f, NewestLineY + (TipUI.TipHeight * TipUI.MaxCount));
         screen.TipRoot = tipRoot;
+        screen.StackTop = ClearBelowY - tipRoot.Transform.AnchoredPosition.Y;
         screen.TipItemFactory = BuildLine;
         screen.TipItemTemplate = BuildLine();
         screen.TipItemTemplate.SetParent(tipRoot, false);
         return root;
     }
 
-    /// <summary>One line: a translucent pill with white text, faded through its group.</summary>
+    /// <summary>One line: a translucent pill with white text, faded through its group; both grow with a text that wraps.</summary>
     public static GameObject BuildLine()
     {
         var line = new GameObject("TipItem");
@@ -44,6 +49,7 @@ public static class TipUITemplate
         var text = ScreenBuilder.Label("Text", line, Vector2.Zero, new Vector2(860f, 80f), string.Empty, 44f, Color.White);
         var item = line.AddComponent<TipItemUI>();
         item.ShowMsgText = text;
+        item.Background = bg;
         item.ShowPanel = group;
         return line;
     }

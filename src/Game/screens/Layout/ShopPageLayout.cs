@@ -18,9 +18,9 @@ internal static class ShopPageLayout
         var page = ScreenBuilder.Rect("ShopPage", parent, Vector2.Zero, size);
         var tabs = new List<Button>
         {
-            ScreenBuilder.MenuButton("BallTab", page, new Vector2(-340f, 660f), new Vector2(310f, 120f), "UI/Tab_Bg", StringIds.BallsTab, "UI/Icon_Shop_Ball", 44f),
-            ScreenBuilder.MenuButton("TubeTab", page, new Vector2(0f, 660f), new Vector2(310f, 120f), "UI/Tab_Bg", StringIds.TubesTab, "UI/Icon_Shop_Tube", 44f),
-            ScreenBuilder.MenuButton("BgTab", page, new Vector2(340f, 660f), new Vector2(310f, 120f), "UI/Tab_Bg", StringIds.BackgroundsTab, "UI/Icon_Shop_Bg", 44f),
+            ScreenBuilder.MenuButton("BallTab", page, new Vector2(-340f, 660f), new Vector2(310f, 120f), MainTabItem.IdleFace, StringIds.BallsTab, "UI/Icon_Shop_Ball", 44f),
+            ScreenBuilder.MenuButton("TubeTab", page, new Vector2(0f, 660f), new Vector2(310f, 120f), MainTabItem.IdleFace, StringIds.TubesTab, "UI/Icon_Shop_Tube", 44f),
+            ScreenBuilder.MenuButton("BgTab", page, new Vector2(340f, 660f), new Vector2(310f, 120f), MainTabItem.IdleFace, StringIds.BackgroundsTab, "UI/Icon_Shop_Bg", 44f),
         };
 
         var scroll = ScreenBuilder.ScrollView("ItemsScroll", page, new Vector2(0f, -70f), new Vector2(1000f, 1300f), new Vector2(1000f, 1300f), false, true, new Color(1f, 1f, 1f, 0.18f));
@@ -42,7 +42,7 @@ internal static class ShopPageLayout
         return shop;
     }
 
-    /// <summary>One skin card: the three previews, the name, the lock and in-use marks.</summary>
+    /// <summary>One skin card: the three previews, the name, the lock, in-use and price marks.</summary>
     public static ShopItemUI BuildCard(GameObject parent)
     {
         var frame = ScreenBuilder.Image("ShopItem", parent, Vector2.Zero, CardSize, "UI/Card");
@@ -60,6 +60,13 @@ internal static class ShopPageLayout
         var usingNode = ScreenBuilder.Image("UsingNode", go, new Vector2(0f, 176f), new Vector2(230f, 70f), "UI/Badge", raycastTarget: false).GameObject;
         ScreenBuilder.LocalizedLabel("Text", usingNode, Vector2.Zero, new Vector2(220f, 64f), StringIds.InUse, UiPalette.MinFontSize, UiPalette.LightText).Bold = true;
         card.UsingNode = usingNode;
+
+        // The price tag sits where the in-use badge does, in the look of the coin counter: coin and amount.
+        var priceNode = ScreenBuilder.Image("PriceNode", go, new Vector2(0f, 176f), new Vector2(230f, 76f), "UI/Counter_Bg", raycastTarget: false).GameObject;
+        ScreenBuilder.Image("Icon", priceNode, new Vector2(-70f, 0f), new Vector2(60f, 60f), "UI/Icon_Cash", raycastTarget: false);
+        card.PriceText = ScreenBuilder.Label("Text", priceNode, new Vector2(25f, 0f), new Vector2(130f, 64f), string.Empty, 44f, UiPalette.LightText);
+        card.PriceText.Bold = true;
+        card.PriceNode = priceNode;
 
         card.button = go.AddComponent<Button>();
         card.button.TargetGraphic = frame;

@@ -41,7 +41,6 @@ internal static class StagePageLayout
         stage.RightBtn = ScreenBuilder.RoundButton("RightBtn", page, new Vector2(450f, 150f), 120f, "UI/Icon_Right");
         stage.StartBtn = ScreenBuilder.MenuButton("StartBtn", page, new Vector2(0f, -470f), new Vector2(460f, 150f), "UI/Button_Green", StringIds.StartStage, fontSize: 56f);
         stage.StartBtn.GameObject.AddComponent<ButtonExtend>().clickSound = ButtonClickSound.Pivotal;
-        stage.RankBtn = ScreenBuilder.MenuButton("RankBtn", page, new Vector2(0f, -640f), new Vector2(380f, 120f), "UI/Button_Blue", StringIds.Ranking, "UI/Icon_Rank", 44f);
         return stage;
     }
 
