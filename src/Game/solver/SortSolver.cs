@@ -26,12 +26,13 @@ public sealed partial class SortSolver
 
     // The candidate generator's scratch: the moves, each colour's tubes chained in index order, the empty tubes.
     private CandidateMove[] candidates = [];
-    private byte[] codesInOrder = [];
-    private int[] groupSize = [];
-    private byte[] firstOfCode = [];
-    private byte[] lastOfCode = [];
+    private byte[] headOfCode = [];
+    private int[] sizeOfCode = [];
+    private byte[] roomOfCode = [];
     private byte[] nextOfTube = [];
     private byte[] emptyTubes = [];
+    private int[] roomOf = [];
+    private byte[] firstEmptyFor = [];
     private byte[] groupTubes = [];
     private int[] groupRooms = [];
     private int[] groupRuns = [];
@@ -246,6 +247,7 @@ public sealed partial class SortSolver
             candidates = new CandidateMove[2 * tubes * tubes];
             nextOfTube = new byte[tubes];
             emptyTubes = new byte[tubes];
+            roomOf = new int[tubes];
             groupTubes = new byte[tubes];
             groupRooms = new int[tubes];
             groupRuns = new int[tubes];
@@ -257,13 +259,18 @@ public sealed partial class SortSolver
             sortedKeys = new ulong[tubes * board.Words];
         }
 
-        if (groupSize.Length <= board.CodeCount)
+        if (firstEmptyFor.Length <= board.Stride)
+        {
+            firstEmptyFor = new byte[board.Stride + 1];
+        }
+
+        if (sizeOfCode.Length <= board.CodeCount)
         {
             var codes = board.CodeCount + 1;
-            codesInOrder = new byte[codes];
-            groupSize = new int[codes];
-            firstOfCode = new byte[codes];
-            lastOfCode = new byte[codes];
+            headOfCode = new byte[codes];
+            Array.Fill(headOfCode, byte.MaxValue);
+            sizeOfCode = new int[codes];
+            roomOfCode = new byte[codes];
             bottomTubes = new int[codes];
         }
     }
@@ -502,71 +509,115 @@ public sealed partial class SortSolver
     /// <summary>
     /// The candidate moves of a board, written into <paramref name="into"/> (room for 2 × tubes²); returns how
     /// many. First, colour by colour in the order their first tube comes, the moves <see cref="StepChoice"/>
-    /// lists among the tubes topped by that colour (a colour on top of one tube only gives none); then each
-    /// tube's top run into an empty tube that takes it. With firstEmptyOnly, a run goes only into the first
-    /// such empty tube: pouring it into any later empty tube gives a position with the same key (the key
-    /// ignores capacity), and a candidate whose key an earlier candidate of the same expansion already had
-    /// changes nothing, whether that position was new, improved or left as it was.
+    /// lists among the tubes topped by that colour (a colour on top of one tube only, or of tubes none of which
+    /// has room, gives none); then each tube's top run into an empty tube that takes it. With firstEmptyOnly, a
+    /// run goes only into the first such empty tube: pouring it into any later empty tube gives a position with
+    /// the same key (the key ignores capacity), and a candidate whose key an earlier candidate of the same
+    /// expansion already had changes nothing, whether that position was new, improved or left as it was.
     /// </summary>
     private int FillReachable(SearchBoard board, CandidateMove[] into, bool firstEmptyOnly)
     {
         var state = board.State;
+        var caps = board.Caps;
         var tubes = board.Tubes;
         var topRuns = state.AsSpan(board.TopRunBase, tubes);
         var topCodes = state.AsSpan(board.TopCodeBase, tubes);
-        var groups = 0;
-        var empties = 0;
-        for (var i = 0; i < tubes; i++)
+        var rooms = roomOf.AsSpan(0, tubes);
+        var next = nextOfTube.AsSpan(0, tubes);
+        var head = headOfCode;
+        var size = sizeOfCode;
+        var roomy = roomOfCode;
+
+        // Last tube first, so that each colour's chain runs in index order from its first tube. Empty tubes
+        // have code 0 and chain up the same way. No branches: most colours top one tube only.
+        for (var i = tubes - 1; i >= 0; i--)
         {
-            if (state[i] == 0)
-            {
-                emptyTubes[empties++] = (byte)i;
-                continue;
-            }
-
             var code = topCodes[i];
-            if (groupSize[code]++ == 0)
-            {
-                codesInOrder[groups++] = code;
-                firstOfCode[code] = (byte)i;
-            }
-            else
-            {
-                nextOfTube[lastOfCode[code]] = (byte)i;
-            }
-
-            lastOfCode[code] = (byte)i;
+            var room = Math.Max(0, caps[i] - state[i]);
+            rooms[i] = room;
+            next[i] = head[code];
+            head[code] = (byte)i;
+            size[code]++;
+            roomy[code] |= room > 0 ? (byte)1 : (byte)0;
         }
 
         var count = 0;
-        for (var gi = 0; gi < groups; gi++)
+        for (var i = 0; i < tubes; i++)
         {
-            var code = codesInOrder[gi];
-            var size = groupSize[code];
-            groupSize[code] = 0;
-            if (size < 2)
+            var code = topCodes[i];
+            if ((head[code] == i) & (size[code] >= 2) & (roomy[code] != 0) & (code != 0))
             {
-                continue;
-            }
+                var members = groupTubes.AsSpan(0, size[code]);
+                var memberRooms = groupRooms.AsSpan(0, members.Length);
+                var memberRuns = groupRuns.AsSpan(0, members.Length);
+                var tube = i;
+                for (var j = 0; j < members.Length; j++)
+                {
+                    members[j] = (byte)tube;
+                    memberRooms[j] = rooms[tube];
+                    memberRuns[j] = topRuns[tube];
+                    tube = next[tube];
+                }
 
-            int tube = firstOfCode[code];
-            for (var j = 0; j < size; j++)
-            {
-                groupTubes[j] = (byte)tube;
-                groupRooms[j] = board.Remain(tube);
-                groupRuns[j] = topRuns[tube];
-                tube = nextOfTube[tube];
+                count += StepChoice.Steps(members, memberRooms, memberRuns, byRoom, byRun, into.AsSpan(count));
             }
-
-            count += StepChoice.Steps(groupTubes.AsSpan(0, size), groupRooms.AsSpan(0, size), groupRuns.AsSpan(0, size), byRoom, byRun, into.AsSpan(count));
         }
 
-        if (empties == 0)
+        var empties = size[0];
+        if (empties > 0)
         {
-            return count;
+            var empty = emptyTubes.AsSpan(0, empties);
+            for (int j = 0, tube = head[0]; j < empties; j++, tube = next[tube])
+            {
+                empty[j] = (byte)tube;
+            }
+
+            count = IntoEmpty(board, rooms, empty, into, count, firstEmptyOnly);
         }
 
         for (var i = 0; i < tubes; i++)
+        {
+            var code = topCodes[i];
+            head[code] = byte.MaxValue;
+            size[code] = 0;
+            roomy[code] = 0;
+        }
+
+        return count;
+    }
+
+    /// <summary>Appends the moves of each tube's top run into the empty tubes that take it, tubes in index order.</summary>
+    private int IntoEmpty(SearchBoard board, ReadOnlySpan<int> rooms, ReadOnlySpan<byte> empty, CandidateMove[] into, int count, bool firstEmptyOnly)
+    {
+        var state = board.State;
+        var topRuns = state.AsSpan(board.TopRunBase, board.Tubes);
+        if (firstEmptyOnly)
+        {
+            // The first empty tube that takes a run of each length: later empty tubes are filled in first and
+            // earlier ones written over them.
+            var takes = firstEmptyFor.AsSpan(0, board.Stride + 1);
+            takes.Fill(byte.MaxValue);
+            for (var e = empty.Length - 1; e >= 0; e--)
+            {
+                var fits = Math.Min(rooms[empty[e]], board.Stride);
+                for (var run = 1; run <= fits; run++)
+                {
+                    takes[run] = empty[e];
+                }
+            }
+
+            for (var i = 0; i < board.Tubes; i++)
+            {
+                if (state[i] != 0 && takes[topRuns[i]] != byte.MaxValue)
+                {
+                    into[count++] = new CandidateMove(i, takes[topRuns[i]], topRuns[i]);
+                }
+            }
+
+            return count;
+        }
+
+        for (var i = 0; i < board.Tubes; i++)
         {
             if (state[i] == 0)
             {
@@ -574,15 +625,11 @@ public sealed partial class SortSolver
             }
 
             var run = topRuns[i];
-            for (var e = 0; e < empties; e++)
+            foreach (var e in empty)
             {
-                if (board.Remain(emptyTubes[e]) >= run)
+                if (rooms[e] >= run)
                 {
-                    into[count++] = new CandidateMove(i, emptyTubes[e], run);
-                    if (firstEmptyOnly)
-                    {
-                        break;
-                    }
+                    into[count++] = new CandidateMove(i, e, run);
                 }
             }
         }

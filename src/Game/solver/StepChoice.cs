@@ -58,7 +58,34 @@ public sealed class StepChoice
     /// room and top run of each. Writes the moves into <paramref name="into"/> (room for n × n) and returns how
     /// many; the two scratch spans hold n entries each.
     /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal static int Steps(ReadOnlySpan<byte> tubes, ReadOnlySpan<int> rooms, ReadOnlySpan<int> runs, Span<byte> byRoom, Span<byte> byRun, Span<CandidateMove> into)
+    {
+        if (tubes.Length != 2)
+        {
+            return Ordered(tubes, rooms, runs, byRoom, byRun, into);
+        }
+
+        // Two tubes, the usual case: each origin's only target is the other tube, and the origins come by run,
+        // the first added first on a tie.
+        var count = 0;
+        var second = runs[1] < runs[0] ? 0 : 1;
+        var o = 1 - second;
+        if (rooms[second] >= runs[o])
+        {
+            into[count++] = new CandidateMove(tubes[o], tubes[second], runs[o]);
+        }
+
+        if (rooms[o] >= runs[second])
+        {
+            into[count++] = new CandidateMove(tubes[second], tubes[o], runs[second]);
+        }
+
+        return count;
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static int Ordered(ReadOnlySpan<byte> tubes, ReadOnlySpan<int> rooms, ReadOnlySpan<int> runs, Span<byte> byRoom, Span<byte> byRun, Span<CandidateMove> into)
     {
         var n = tubes.Length;
         byRoom = byRoom[..n];
