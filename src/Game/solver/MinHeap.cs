@@ -34,18 +34,33 @@ public sealed class MinHeap<T>
         var slot = _data.Count;
         if (slot == _nodes.Length)
         {
-            Array.Resize(ref _nodes, slot * 2);
+            _nodes = ArrayGrowth.To(_nodes, slot * 2);
         }
 
         if (_ids == _slotOf.Length)
         {
-            Array.Resize(ref _slotOf, _ids * 2);
+            _slotOf = ArrayGrowth.To(_slotOf, _ids * 2);
         }
 
         item.heapId = _ids++;
         _data.Add(item);
         _nodes[slot] = new Node(item.HeapKey, item.heapId);
         SiftUp(slot);
+    }
+
+    /// <summary>Makes room for <paramref name="waiting"/> elements at once and <paramref name="entered"/> enqueued between two clears.</summary>
+    public void Reserve(int waiting, int entered)
+    {
+        if (_nodes.Length < waiting)
+        {
+            _nodes = ArrayGrowth.To(_nodes, waiting);
+            _data.Capacity = Math.Max(_data.Capacity, waiting);
+        }
+
+        if (_slotOf.Length < entered)
+        {
+            _slotOf = ArrayGrowth.To(_slotOf, entered);
+        }
     }
 
     public T Dequeue()

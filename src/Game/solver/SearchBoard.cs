@@ -10,9 +10,11 @@ namespace Glintmere.Solver;
 /// </summary>
 internal sealed class SearchBoard
 {
-    private readonly Dictionary<int, byte> codeOfColour = [];
-    private readonly List<int> colourOfCode = [0];
-    private readonly List<byte> keyOfCode = [0];
+    // Code 0 stands for no ball; codes 1..codes are the colours in the order first met. Plain arrays with a
+    // linear look-up: a board has a few dozen colours at most, and nothing here needs compiling on a larger board.
+    private readonly int[] colourOfCode = new int[byte.MaxValue + 1];
+    private readonly byte[] keyOfCode = new byte[byte.MaxValue + 1];
+    private int codes;
     private int[] totalOfCode = [];
 
     /// <summary>Number of tubes.</summary>
@@ -38,7 +40,7 @@ internal sealed class SearchBoard
     public TubeStatus[] StartStatus { get; private set; } = [];
 
     /// <summary>Number of distinct colour codes in use (codes run from 1).</summary>
-    public int CodeCount => colourOfCode.Count - 1;
+    public int CodeCount => codes;
 
     public int RunsBase => 2 * Tubes;
 
@@ -56,9 +58,7 @@ internal sealed class SearchBoard
     /// <summary>Forgets the colour codes; the next <see cref="Load"/> numbers colours afresh.</summary>
     public void ResetCodes()
     {
-        codeOfColour.Clear();
-        colourOfCode.RemoveRange(1, colourOfCode.Count - 1);
-        keyOfCode.RemoveRange(1, keyOfCode.Count - 1);
+        codes = 0;
     }
 
     /// <summary>Takes the board's position as the working one, untouched, keeping codes of colours met before.</summary>
@@ -96,7 +96,7 @@ internal sealed class SearchBoard
             NoteTube(State, 0, i);
         }
 
-        totalOfCode = new int[colourOfCode.Count];
+        totalOfCode = new int[codes + 1];
         for (var i = 0; i < Tubes; i++)
         {
             for (var k = 0; k < State[i]; k++)
@@ -267,20 +267,22 @@ internal sealed class SearchBoard
 
     private byte CodeOf(int colour)
     {
-        if (codeOfColour.TryGetValue(colour, out var code))
+        for (var code = 1; code <= codes; code++)
         {
-            return code;
+            if (colourOfCode[code] == colour)
+            {
+                return (byte)code;
+            }
         }
 
-        if (colourOfCode.Count > byte.MaxValue)
+        if (codes == byte.MaxValue)
         {
             throw new NotSupportedException($"the solver handles at most {byte.MaxValue} colours");
         }
 
-        code = (byte)colourOfCode.Count;
-        codeOfColour[colour] = code;
-        colourOfCode.Add(colour);
-        keyOfCode.Add((byte)TubeObject.KeyChar(colour));
-        return code;
+        codes++;
+        colourOfCode[codes] = colour;
+        keyOfCode[codes] = (byte)TubeObject.KeyChar(colour);
+        return (byte)codes;
     }
 }

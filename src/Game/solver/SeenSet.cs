@@ -35,7 +35,7 @@ internal sealed class SeenSet
         {
             if ((Count + 1) * KeyLength > keys.Length)
             {
-                Array.Resize(ref keys, Math.Max(1024, keys.Length * 2));
+                keys = ArrayGrowth.To(keys, Math.Max(1024, keys.Length * 2));
             }
 
             return keys.AsSpan(Count * KeyLength, KeyLength);
@@ -68,6 +68,30 @@ internal sealed class SeenSet
 
         Array.Clear(items, 0, Count);
         Count = 0;
+    }
+
+    /// <summary>
+    /// Makes room for <paramref name="positions"/> positions whose keys together take <paramref name="keyWords"/>
+    /// words, with the memory written once (see <see cref="ArrayGrowth.Touched{T}"/>); the positions held stay.
+    /// </summary>
+    public void Reserve(int positions, int keyWords)
+    {
+        if (keys.Length < keyWords)
+        {
+            keys = Touch(ArrayGrowth.To(keys, keyWords), keys.Length);
+        }
+
+        if (items.Length < positions)
+        {
+            var had = items.Length;
+            items = Touch(ArrayGrowth.To(items, positions), had);
+            hashes = Touch(ArrayGrowth.To(hashes, positions), had);
+        }
+
+        if (table.Length < 2 * positions)
+        {
+            Grow((int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)(2 * positions)));
+        }
     }
 
     public ReadOnlySpan<ulong> Key(int number) => keys.AsSpan(number * KeyLength, KeyLength);
@@ -110,14 +134,14 @@ internal sealed class SeenSet
     {
         if ((Count + 1) * 2 > table.Length)
         {
-            Grow();
+            Grow(Math.Max(1024, table.Length * 2));
         }
 
         var number = Count;
         if (number == items.Length)
         {
-            Array.Resize(ref items, Math.Max(256, number * 2));
-            Array.Resize(ref hashes, items.Length);
+            items = ArrayGrowth.To(items, Math.Max(256, number * 2));
+            hashes = ArrayGrowth.To(hashes, items.Length);
         }
 
         items[number] = item;
@@ -171,10 +195,15 @@ internal sealed class SeenSet
         table[slot] = (hash << 32) | (uint)(number + 1);
     }
 
-    private void Grow()
+    private static T[] Touch<T>(T[] array, int from)
     {
-        var size = Math.Max(1024, table.Length * 2);
-        table = new ulong[size];
+        Array.Clear(array, from, array.Length - from);
+        return array;
+    }
+
+    private void Grow(int size)
+    {
+        table = ArrayGrowth.Touched<ulong>(size);
         shift = 64 - System.Numerics.BitOperations.Log2((uint)size);
         for (var i = 0; i < Count; i++)
         {

@@ -87,6 +87,20 @@ public sealed partial class SortSolver
     /// <summary>The sorted board key text of every position in the seen set.</summary>
     internal IEnumerable<string> SeenKeys() => seen.Items().Select(static item => item.tubesState);
 
+    /// <summary>
+    /// Makes room, with its memory already supplied by the system, for a search that meets up to
+    /// <paramref name="positions"/> positions of a board of up to <paramref name="tubes"/> tubes of up to
+    /// <paramref name="balls"/> balls, about a quarter of them waiting at once. A larger search still grows.
+    /// </summary>
+    internal void Reserve(int positions, int tubes, int balls)
+    {
+        var words = (balls + 8) / 8;
+        var waiting = positions / 4;
+        seen.Reserve(positions, positions * tubes * words);
+        pool.Reserve(waiting * tubes * (balls + 6));
+        heap.Reserve(waiting, positions);
+    }
+
     /// <summary>Empties the seen set; the service does so before every search.</summary>
     internal void ClearSeen() => seen.Clear();
 

@@ -25,6 +25,17 @@ internal sealed class StatePool
         freeCount = 0;
     }
 
+    /// <summary>Makes room for records of <paramref name="bytes"/> bytes in all, written once (see <see cref="ArrayGrowth.Touched{T}"/>).</summary>
+    public void Reserve(int bytes)
+    {
+        if (Bytes.Length < bytes)
+        {
+            var had = Bytes.Length;
+            Bytes = ArrayGrowth.To(Bytes, bytes);
+            Array.Clear(Bytes, had, bytes - had);
+        }
+    }
+
     /// <summary>The offset of a record to write a position into.</summary>
     public int Take()
     {
@@ -37,9 +48,7 @@ internal sealed class StatePool
         used += RecordSize;
         if (used > Bytes.Length)
         {
-            var bytes = Bytes;
-            Array.Resize(ref bytes, Math.Max(Math.Max(4096, used), Bytes.Length * 2));
-            Bytes = bytes;
+            Bytes = ArrayGrowth.To(Bytes, Math.Max(Math.Max(4096, used), Bytes.Length * 2));
         }
 
         return at;
@@ -50,7 +59,7 @@ internal sealed class StatePool
     {
         if (freeCount == free.Length)
         {
-            Array.Resize(ref free, freeCount * 2);
+            free = ArrayGrowth.To(free, freeCount * 2);
         }
 
         free[freeCount++] = at;
