@@ -15,5 +15,6 @@ public static class BenchCases
         ("large-14c-s2", 14, 2),
         ("large-14c-s4", 14, 4),
         ("large-14c-s8", 14, 8),
+        ("large-16c-s3", 16, 3),
     ];
 }

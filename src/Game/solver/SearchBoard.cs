@@ -3,15 +3,18 @@ using Glintmere.Puzzle;
 namespace Glintmere.Solver;
 
 /// <summary>
-/// The search's working board: one byte array holding, per tube, its ball count, whether a move has touched it
-/// and its balls as colour codes, bottom first. A position is stored and restored by copying that array, so
-/// the search never replays a path, and keys and estimates are read from it without touching tube objects.
+/// The search's working board: one byte array holding, per tube, its ball count, whether a move has touched it,
+/// its runs, top run and top colour code, and its balls as colour codes, bottom first. A position is stored and
+/// restored by copying that array, so the search never replays a path; keys, candidates and estimates are read
+/// from it without touching tube objects, and a move updates the notes of the two tubes it changes.
 /// </summary>
 internal sealed class SearchBoard
 {
-    private readonly Dictionary<int, byte> codeOfColour = [];
-    private readonly List<int> colourOfCode = [0];
-    private readonly List<byte> keyOfCode = [0];
+    // Code 0 stands for no ball; codes 1..codes are the colours in the order first met. Plain arrays with a
+    // linear look-up: a board has a few dozen colours at most, and nothing here needs compiling on a larger board.
+    private readonly int[] colourOfCode = new int[byte.MaxValue + 1];
+    private readonly byte[] keyOfCode = new byte[byte.MaxValue + 1];
+    private int codes;
     private int[] totalOfCode = [];
 
     /// <summary>Number of tubes.</summary>
@@ -23,9 +26,12 @@ internal sealed class SearchBoard
     /// <summary>Key words per tube: its ball count and key characters, eight bytes to a word.</summary>
     public int Words { get; private set; }
 
+    /// <summary>Bytes of a stored position.</summary>
+    public int Size { get; private set; }
+
     /// <summary>
-    /// The position: counts, then touched flags, then the balls of each tube, then (in a stored position) the
-    /// tube behind each entry of its sorted key.
+    /// The position: counts, touched flags, runs, top runs, top codes, then the balls of each tube, then (in a
+    /// stored position) the tube behind each entry of its sorted key.
     /// </summary>
     public byte[] State { get; private set; } = [];
 
@@ -34,11 +40,17 @@ internal sealed class SearchBoard
     public TubeStatus[] StartStatus { get; private set; } = [];
 
     /// <summary>Number of distinct colour codes in use (codes run from 1).</summary>
-    public int CodeCount => colourOfCode.Count - 1;
+    public int CodeCount => codes;
 
-    private int CellBase => 2 * Tubes;
+    public int RunsBase => 2 * Tubes;
 
-    private int SlotBase => Tubes * (Stride + 2);
+    public int TopRunBase => 3 * Tubes;
+
+    public int TopCodeBase => 4 * Tubes;
+
+    private int CellBase => 5 * Tubes;
+
+    private int SlotBase => Tubes * (Stride + 5);
 
     /// <summary>Tube behind each entry of the stored position's sorted key.</summary>
     public ReadOnlySpan<byte> TubeOfSlot => State.AsSpan(SlotBase, Tubes);
@@ -46,9 +58,7 @@ internal sealed class SearchBoard
     /// <summary>Forgets the colour codes; the next <see cref="Load"/> numbers colours afresh.</summary>
     public void ResetCodes()
     {
-        codeOfColour.Clear();
-        colourOfCode.RemoveRange(1, colourOfCode.Count - 1);
-        keyOfCode.RemoveRange(1, keyOfCode.Count - 1);
+        codes = 0;
     }
 
     /// <summary>Takes the board's position as the working one, untouched, keeping codes of colours met before.</summary>
@@ -68,7 +78,8 @@ internal sealed class SearchBoard
         Tubes = board.Count;
         Stride = stride;
         Words = (stride + 8) / 8;
-        State = new byte[Tubes * (stride + 3)];
+        Size = Tubes * (stride + 6);
+        State = new byte[Size];
         Caps = new int[Tubes];
         StartStatus = new TubeStatus[Tubes];
         for (var i = 0; i < Tubes; i++)
@@ -81,9 +92,11 @@ internal sealed class SearchBoard
             {
                 State[CellBase + (i * stride) + k] = CodeOf(tube.ballList[k].color);
             }
+
+            NoteTube(State, 0, i);
         }
 
-        totalOfCode = new int[colourOfCode.Count];
+        totalOfCode = new int[codes + 1];
         for (var i = 0; i < Tubes; i++)
         {
             for (var k = 0; k < State[i]; k++)
@@ -94,25 +107,17 @@ internal sealed class SearchBoard
     }
 
     /// <summary>Makes a stored position the working one.</summary>
-    public void Restore(byte[] state) => Buffer.BlockCopy(state, 0, State, 0, State.Length);
+    public void Restore(byte[] from, int at) => Buffer.BlockCopy(from, at, State, 0, Size);
 
     /// <summary>
-    /// A copy of the working position with a move applied to the copy only, and the tube behind each entry of
-    /// the sorted key of the position after the move.
+    /// Writes into <paramref name="into"/> at <paramref name="at"/> a copy of the working position with a move
+    /// applied, and the tube behind each entry of the sorted key of the position after the move.
     /// </summary>
-    public byte[] SaveAfter(int origin, int target, int count, ReadOnlySpan<byte> tubeOfSlot)
+    public void SaveAfter(int origin, int target, int count, ReadOnlySpan<byte> tubeOfSlot, byte[] into, int at)
     {
-        var copy = new byte[State.Length];
-        SaveAfter(origin, target, count, tubeOfSlot, copy);
-        return copy;
-    }
-
-    /// <summary>The same into an existing array of the same size.</summary>
-    public void SaveAfter(int origin, int target, int count, ReadOnlySpan<byte> tubeOfSlot, byte[] into)
-    {
-        Buffer.BlockCopy(State, 0, into, 0, SlotBase);
-        Pour(into, origin, target, count);
-        tubeOfSlot.CopyTo(into.AsSpan(SlotBase, Tubes));
+        Buffer.BlockCopy(State, 0, into, at, SlotBase);
+        Pour(into, at, origin, target, count);
+        tubeOfSlot.CopyTo(into.AsSpan(at + SlotBase, Tubes));
     }
 
     public int Count(int tube) => State[tube];
@@ -123,55 +128,15 @@ internal sealed class SearchBoard
 
     public int ColourOf(byte code) => colourOfCode[code];
 
-    /// <summary>Length and colour code of the top run; 0 for an empty tube.</summary>
-    public int TopRun(int tube, out byte code)
-    {
-        var count = State[tube];
-        if (count == 0)
-        {
-            code = 0;
-            return 0;
-        }
+    /// <summary>The key character of a colour code.</summary>
+    public byte KeyOf(byte code) => keyOfCode[code];
 
-        code = Cell(tube, count - 1);
-        var run = 1;
-        while (run < count && Cell(tube, count - 1 - run) == code)
-        {
-            run++;
-        }
-
-        return run;
-    }
-
-    /// <summary>Runs, top run and top colour code of a tube in one pass (0, 0 and 0 for an empty tube).</summary>
+    /// <summary>Runs, top run and top colour code of a tube (0, 0 and 0 for an empty tube).</summary>
     public void Note(int tube, out int runs, out int topRun, out byte topCode)
     {
-        var count = State[tube];
-        runs = 0;
-        topRun = 0;
-        topCode = 0;
-        if (count == 0)
-        {
-            return;
-        }
-
-        var cells = State.AsSpan(CellBase + (tube * Stride), count);
-        topCode = cells[^1];
-        runs = 1;
-        topRun = 1;
-        var inTop = true;
-        for (var k = count - 2; k >= 0; k--)
-        {
-            if (cells[k] != cells[k + 1])
-            {
-                runs++;
-                inTop = false;
-            }
-            else if (inTop)
-            {
-                topRun++;
-            }
-        }
+        runs = State[RunsBase + tube];
+        topRun = State[TopRunBase + tube];
+        topCode = State[TopCodeBase + tube];
     }
 
     /// <summary>
@@ -180,15 +145,16 @@ internal sealed class SearchBoard
     /// </summary>
     public bool AllComplete()
     {
+        var state = State;
         for (var i = 0; i < Tubes; i++)
         {
-            var count = State[i];
+            var count = state[i];
             if (count == 0)
             {
                 continue;
             }
 
-            if (State[Tubes + i] == 0)
+            if (state[Tubes + i] == 0)
             {
                 if (StartStatus[i] != TubeStatus.Complete)
                 {
@@ -198,7 +164,7 @@ internal sealed class SearchBoard
                 continue;
             }
 
-            if (count != Caps[i] || TopRun(i, out var code) != count || totalOfCode[code] != count)
+            if (count != Caps[i] || state[TopRunBase + i] != count || totalOfCode[state[TopCodeBase + i]] != count)
             {
                 return false;
             }
@@ -249,38 +215,74 @@ internal sealed class SearchBoard
     }
 
     /// <summary>Moves the top <paramref name="count"/> balls of one tube onto another in a stored position.</summary>
-    private void Pour(byte[] state, int origin, int target, int count)
+    private void Pour(byte[] state, int at, int origin, int target, int count)
     {
-        var from = CellBase + (origin * Stride);
-        var to = CellBase + (target * Stride);
+        var from = at + CellBase + (origin * Stride);
+        var to = at + CellBase + (target * Stride);
+        int originCount = state[at + origin], targetCount = state[at + target];
         for (var k = 0; k < count; k++)
         {
-            state[to + state[target] + k] = state[from + state[origin] - 1 - k];
-            state[from + state[origin] - 1 - k] = 0;
+            state[to + targetCount + k] = state[from + originCount - 1 - k];
+            state[from + originCount - 1 - k] = 0;
         }
 
-        state[origin] -= (byte)count;
-        state[target] += (byte)count;
-        state[Tubes + origin] = 1;
-        state[Tubes + target] = 1;
+        state[at + origin] = (byte)(originCount - count);
+        state[at + target] = (byte)(targetCount + count);
+        state[at + Tubes + origin] = 1;
+        state[at + Tubes + target] = 1;
+        NoteTube(state, at, origin);
+        NoteTube(state, at, target);
+    }
+
+    /// <summary>Works out the runs, top run and top code of one tube of a stored position from its balls.</summary>
+    private void NoteTube(byte[] state, int at, int tube)
+    {
+        var count = state[at + tube];
+        byte runs = 0, topRun = 0, topCode = 0;
+        if (count > 0)
+        {
+            var cells = state.AsSpan(at + CellBase + (tube * Stride), count);
+            topCode = cells[^1];
+            runs = 1;
+            topRun = 1;
+            var inTop = true;
+            for (var k = count - 2; k >= 0; k--)
+            {
+                if (cells[k] != cells[k + 1])
+                {
+                    runs++;
+                    inTop = false;
+                }
+                else if (inTop)
+                {
+                    topRun++;
+                }
+            }
+        }
+
+        state[at + RunsBase + tube] = runs;
+        state[at + TopRunBase + tube] = topRun;
+        state[at + TopCodeBase + tube] = topCode;
     }
 
     private byte CodeOf(int colour)
     {
-        if (codeOfColour.TryGetValue(colour, out var code))
+        for (var code = 1; code <= codes; code++)
         {
-            return code;
+            if (colourOfCode[code] == colour)
+            {
+                return (byte)code;
+            }
         }
 
-        if (colourOfCode.Count > byte.MaxValue)
+        if (codes == byte.MaxValue)
         {
             throw new NotSupportedException($"the solver handles at most {byte.MaxValue} colours");
         }
 
-        code = (byte)colourOfCode.Count;
-        codeOfColour[colour] = code;
-        colourOfCode.Add(colour);
-        keyOfCode.Add((byte)TubeObject.KeyChar(colour));
-        return code;
+        codes++;
+        colourOfCode[codes] = colour;
+        keyOfCode[codes] = (byte)TubeObject.KeyChar(colour);
+        return (byte)codes;
     }
 }

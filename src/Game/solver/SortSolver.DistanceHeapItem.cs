@@ -5,16 +5,19 @@ namespace Glintmere.Solver;
 public sealed partial class SortSolver
 {
     /// <summary>
-    /// One position the search has put in the heap: its packed sorted key, the arrangement its path leads to
-    /// (while it waits), its path as the move from the item before, and path length plus estimate.
+    /// One position the search has put in the heap: its number in the seen set (which holds its packed sorted
+    /// key), where its arrangement is stored while it waits, its path as the move from the item before, and
+    /// path length plus estimate.
     /// </summary>
-    public sealed class DistanceHeapItem : IComparable<DistanceHeapItem>, IHeapSlot
+    public sealed class DistanceHeapItem : HeapElement, IComparable<DistanceHeapItem>
     {
-        internal readonly ulong[] key;
-        internal readonly int words;
+        private readonly SeenSet? seen;
 
-        /// <summary>The arrangement the path leads to; dropped once the position has been expanded.</summary>
-        internal byte[]? state;
+        /// <summary>Number in the seen set; -1 for an item outside it.</summary>
+        internal readonly int number;
+
+        /// <summary>Offset of the stored arrangement in the solver's pool; -1 once the position has been expanded.</summary>
+        internal int stateAt = -1;
 
         /// <summary>The position the path comes from; null for a position one move from the start.</summary>
         internal DistanceHeapItem? parent;
@@ -31,23 +34,23 @@ public sealed partial class SortSolver
 
         /// <summary>An item for the heap alone, ordered by its distance.</summary>
         public DistanceHeapItem(int distance)
-            : this([], 1, null, null, default, 0, distance)
+            : this(null, -1, -1, null, default, 0, distance)
         {
         }
 
-        internal DistanceHeapItem(ulong[] key, int words, byte[]? state, DistanceHeapItem? parent, CandidateMove move, int g, int distance)
+        internal DistanceHeapItem(SeenSet? seen, int number, int stateAt, DistanceHeapItem? parent, CandidateMove move, int g, int distance)
         {
-            this.key = key;
-            this.words = words;
-            this.state = state;
+            this.seen = seen;
+            this.number = number;
+            this.stateAt = stateAt;
             this.parent = parent;
             this.move = move;
             this.g = g;
             this.distance = distance;
         }
 
-        /// <summary>The position's sorted board key text.</summary>
-        public string tubesState => SearchBoard.KeyText(key, words);
+        /// <summary>The position's sorted board key text (read from the seen set, until its next search empties it).</summary>
+        public string tubesState => seen == null ? string.Empty : SearchBoard.KeyText(seen.Key(number), seen.Words);
 
         /// <summary>Moves from the start position, first move first, each with its explicit count.</summary>
         public List<SortMoveCmd> cmds
@@ -65,7 +68,7 @@ public sealed partial class SortSolver
             }
         }
 
-        int IHeapSlot.HeapSlot { get; set; }
+        protected internal override int HeapKey => distance;
 
         /// <summary>Orders by <see cref="distance"/> alone.</summary>
         public int CompareTo(DistanceHeapItem? other) => other == null ? 1 : distance.CompareTo(other.distance);

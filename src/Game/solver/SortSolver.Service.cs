@@ -128,6 +128,8 @@ public sealed partial class SortSolver : IDisposable
 
     // Solves a tiny board with a solver of its own (the service's state and hooks stay untouched) a few times,
     // so the search's code is compiled before the first request; a request arriving meanwhile cuts it short.
+    // Then makes room in the service's own stores for a search as large as the hardest shipped level's, so the
+    // first real search does not wait for the system to supply memory page by page either.
     private void WarmUp()
     {
         try
@@ -137,6 +139,11 @@ public sealed partial class SortSolver : IDisposable
             {
                 warm.Solve(WarmUpBoard());
             }
+
+            if (!stopping)
+            {
+                Reserve(ReservedPositions, ReservedTubes, ReservedBalls);
+            }
         }
         catch (Exception ex)
         {
@@ -145,6 +152,12 @@ public sealed partial class SortSolver : IDisposable
     }
 
     private const int WarmUpRuns = 40;
+
+    // Level 461, the hardest shipped level, meets about 9 300 positions on 16 tubes of 4 balls, some 3 000 of them
+    // waiting at once; the stores take about 3 MB at this size.
+    private const int ReservedPositions = 16_384;
+    private const int ReservedTubes = 16;
+    private const int ReservedBalls = 4;
 
     // Three colours over five tubes, two of them empty: every kind of move the search weighs occurs.
     private static List<TubeObject> WarmUpBoard()

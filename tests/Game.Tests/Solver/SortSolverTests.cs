@@ -110,6 +110,40 @@ public sealed class SortSolverTests
         Assert.True(SortHelper.CheckTubeAllComplete(Replay.Play(board, first)));
     }
 
+    [Theory]
+    [InlineData(1, 1, 1)] // less than any search needs: the stores grow from the reserved size
+    [InlineData(64, 10, 4)] // part of what the searches need
+    [InlineData(4096, 16, 4)] // more than they need
+    [InlineData(512, 10, 9)] // keys of two words per tube
+    public void Reserving_room_changes_no_search_even_with_positions_already_seen(int positions, int tubes, int balls)
+    {
+        // Two deals of one shape; the second search keeps the seen set of the first, so the room is made while
+        // the set holds positions and every one of them must still be found.
+        var first = Boards.Of("1,2,3,4", "5,6,1,2", "3,4,5,6", "6,5,4,3", "2,1,6,5", "4,3,2,1", "", "");
+        var second = Boards.Of("6,1,5,2", "4,3,6,1", "2,5,4,3", "1,6,2,5", "3,4,1,6", "5,2,3,4", "", "");
+
+        var plain = new SortSolver();
+        var reserved = new SortSolver();
+        reserved.Reserve(positions, tubes, balls);
+        var runs = new[] { plain, reserved }.Select(solver =>
+        {
+            var path1 = solver.Solve(first);
+            var counts1 = (solver.ExpandedCount, solver.ImprovedCount);
+            if (solver == reserved)
+            {
+                solver.Reserve(positions * 8, tubes, balls);
+            }
+
+            var path2 = solver.GetTubeSolutionAStar(SortUtil.DeepCopyByBinary(second));
+            return (Moves(path1), counts1, Moves(path2), solver.ExpandedCount, solver.ImprovedCount, string.Join(" ", solver.SeenKeys()));
+        }).ToList();
+
+        Assert.NotEqual("none", runs[0].Item1);
+        Assert.Equal(runs[0], runs[1]);
+
+        static string Moves(List<SortMoveCmd>? path) => path == null ? "none" : string.Join(",", path.Select(m => $"{m.origin}>{m.target}x{m.moveCount}"));
+    }
+
     [Fact]
     public void Positions_that_differ_only_in_tube_order_enter_the_heap_once()
     {
