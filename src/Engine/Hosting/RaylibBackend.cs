@@ -71,6 +71,7 @@ public sealed unsafe class RaylibBackend : IBackend
     private readonly HashSet<KeyboardKey> held = [];
     private bool open;
     private Audio.RaylibAudioDevice? audio;
+    private Task<Audio.RaylibAudioDevice>? audioOpening;
 
     public bool IsHeadless => false;
 
@@ -106,11 +107,17 @@ public sealed unsafe class RaylibBackend : IBackend
 
         RaylibLogBridge.Install();
         NativeHeap.MapLargeBlocks();
+
+        // The sound device opens on a worker while the window opens: raylib's audio shares nothing with its
+        // window, and each takes tens of milliseconds.
+        audioOpening ??= Task.Run(() => new Audio.RaylibAudioDevice());
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         var (w, h) = (options.WindowWidth, options.WindowHeight);
         Raylib.InitWindow(w > 0 ? w : 540, h > 0 ? h : 960, options.Title);
         if (!Raylib.IsWindowReady())
         {
+            TakeAudio()?.Dispose();
+            audio = null;
             throw new InvalidOperationException("the window could not be opened (is a display available?)");
         }
 
@@ -390,7 +397,19 @@ public sealed unsafe class RaylibBackend : IBackend
 
     public double FrameSeconds() => Raylib.GetFrameTime();
 
-    public Audio.IAudioDevice CreateAudioDevice() => audio ??= new Audio.RaylibAudioDevice();
+    public Audio.IAudioDevice CreateAudioDevice() => TakeAudio() ?? (audio = new Audio.RaylibAudioDevice());
+
+    // The device opened with the window, once it is open.
+    private Audio.RaylibAudioDevice? TakeAudio()
+    {
+        if (audioOpening is { } opening)
+        {
+            audioOpening = null;
+            audio = opening.GetAwaiter().GetResult();
+        }
+
+        return audio;
+    }
 
     public void Dispose()
     {
@@ -408,7 +427,7 @@ public sealed unsafe class RaylibBackend : IBackend
         StopDecodingEarly();
         buttonTap?.Dispose();
         buttonTap = null;
-        audio?.Dispose();
+        TakeAudio()?.Dispose();
         audio = null;
         foreach (var t in uploaded)
         {
