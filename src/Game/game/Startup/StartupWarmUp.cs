@@ -1,6 +1,7 @@
 using Glintmere.Data;
 using Glintmere.Framework;
 using Glintmere.Puzzle;
+using Glintmere.Services;
 using Kestrion.Data;
 using Kestrion.NativeSDK;
 
@@ -8,9 +9,11 @@ namespace Glintmere.Game;
 
 /// <summary>
 /// Loads, on a thread of its own at process start, what the first screen's start-up needs before it can run:
-/// the cipher, and the JSON reader and writer with the shapes of the configuration, the tables and the records. The main
-/// thread meanwhile opens the window; when it reaches the same code the work is done or under way. The thread
-/// runs outside any world and touches no game state, so nothing is made earlier than start-up makes it.
+/// the cipher, and the JSON reader and writer with the shapes of the configuration, the tables and the records,
+/// by reading the installed content's configuration and tables and writing and reading empty records into objects
+/// of its own. The main thread meanwhile opens the window; when it reaches the same code the work is done or
+/// under way. The thread runs outside any world and touches no game state, so nothing is made earlier than
+/// start-up makes it.
 /// </summary>
 public static class StartupWarmUp
 {
@@ -27,19 +30,40 @@ public static class StartupWarmUp
             // The cipher first: loading the system's crypto library is the longest single wait.
             const string key = "0123456789abcdef";
             SecurityUtil.Decrypt(SecurityUtil.Encrypt("{}", key, key), key, key);
-            // The shapes of what start-up reads and writes, and the reader and writer run once on each.
-            PlainJson.TryRead<PlatformInfo>("{\"platform\":\"Steam\",\"isDebug\":false}");
-            new StageTemplate().LoadJson("{\"rows\":[{\"id\":1}]}");
-            new StringTemplate().LoadJson("{\"rows\":[{\"id\":1}]}");
-            PlainJson.TryPopulate("{\"StorageKey\":\"k\",\"GiftKeys\":{\"Cash\":\"c\"},\"NtpPort\":1}", new GameSettings(), PlainJson.Fill.Settings);
-            foreach (var type in new[] { typeof(FloorData), typeof(PlayerData), typeof(LevelStatusData), typeof(LevelStatData), typeof(LevelData) })
+            // The installed content's platform file, settings and tables, read as start-up reads them but into
+            // objects of their own; every member is set at least twice (the tables' rows are read twice), since
+            // the runtime compiles a member's reflection accessor on its second use.
+            var contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
+            var content = new FileTextAssetSource(contentRoot);
+            if (content.LoadText(PlatformInfo.ResourcePath) is { } platform)
             {
-                RecordJson.Deserialize("{}", type);
+                PlainJson.TryRead<PlatformInfo>(platform);
+                PlainJson.TryRead<PlatformInfo>(platform);
             }
 
-            RecordJson.Serialize(new LevelStatusData());
-            RecordJson.Serialize(new FloorData());
-            RecordJson.Serialize(new PlayerData { FirstAccessTime = DateTime.UnixEpoch });
+            GameSettings.LoadPlain(contentRoot, null);
+            GameSettings.LoadPlain(contentRoot, null);
+            for (var i = 0; i < 2; i++)
+            {
+                foreach (var (name, text) in content.LoadAllText(TemplateManager.Folder))
+                {
+                    if (name == nameof(StageTemplate))
+                    {
+                        new StageTemplate().LoadJson(text);
+                    }
+                    else if (name == nameof(StringTemplate))
+                    {
+                        new StringTemplate().LoadJson(text);
+                    }
+                }
+            }
+
+            // The records: each written, read back and written again.
+            foreach (var record in new Storage[] { new FloorData(), new PlayerData { FirstAccessTime = DateTime.UnixEpoch }, new LevelStatusData(), new LevelStatData(), new LevelData(), new NTPLocalTimeData() })
+            {
+                var text = RecordJson.Serialize(record);
+                RecordJson.Serialize(RecordJson.Deserialize(text, record.GetType()));
+            }
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
