@@ -1,4 +1,5 @@
 using Glintmere.Data;
+using Glintmere.Engine.Hosting;
 using Glintmere.Framework;
 using Glintmere.Puzzle;
 using Glintmere.Services;
@@ -17,13 +18,14 @@ namespace Glintmere.Game;
 /// </summary>
 public static class StartupWarmUp
 {
-    public static void Begin()
+    /// <summary>Starts the thread; <paramref name="window"/>: a window opens meanwhile, so the engine's frame is rehearsed too.</summary>
+    public static void Begin(bool window)
     {
-        var thread = new Thread(Run) { IsBackground = true, Name = "StartupWarmUp" };
+        var thread = new Thread(() => Run(window)) { IsBackground = true, Name = "StartupWarmUp" };
         thread.UnsafeStart();
     }
 
-    private static void Run()
+    private static void Run(bool window)
     {
         try
         {
@@ -63,6 +65,13 @@ public static class StartupWarmUp
             {
                 var text = RecordJson.Serialize(record);
                 RecordJson.Serialize(RecordJson.Deserialize(text, record.GetType()));
+            }
+
+            // Last, the engine's frame on a scene of its own, in the time the window takes to open; without a
+            // window the first frame is reached sooner than the rehearsal ends.
+            if (window)
+            {
+                EngineRehearsal.Run();
             }
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
