@@ -9,7 +9,7 @@ using Kestrion.NativeSDK;
 namespace Glintmere.Game;
 
 /// <summary>
-/// Loads, on a thread of its own at process start, what the first screen's start-up needs before it can run:
+/// Loads, on two threads of its own at process start, what the first screen's start-up needs before it can run:
 /// the cipher, and the JSON reader and writer with the shapes of the configuration, the tables and the records,
 /// by reading the installed content's configuration and tables and writing and reading empty records into objects
 /// of its own. The main thread meanwhile opens the window; when it reaches the same code the work is done or
@@ -18,20 +18,32 @@ namespace Glintmere.Game;
 /// </summary>
 public static class StartupWarmUp
 {
-    /// <summary>Starts the thread; <paramref name="window"/>: a window opens meanwhile, so the engine's frame is rehearsed too.</summary>
+    /// <summary>Starts the threads; <paramref name="window"/>: a window opens meanwhile, so the engine's frame is rehearsed too.</summary>
     public static void Begin(bool window)
     {
-        var thread = new Thread(() => Run(window)) { IsBackground = true, Name = "StartupWarmUp" };
-        thread.UnsafeStart();
+        // The cipher on a thread of its own: loading the system's crypto library is the longest single wait, and
+        // start-up reads the platform file and the tables before it needs the cipher.
+        new Thread(WarmCipher) { IsBackground = true, Name = "StartupWarmUp cipher" }.UnsafeStart();
+        new Thread(() => Run(window)) { IsBackground = true, Name = "StartupWarmUp" }.UnsafeStart();
+    }
+
+    private static void WarmCipher()
+    {
+        try
+        {
+            const string key = "0123456789abcdef";
+            SecurityUtil.Decrypt(SecurityUtil.Encrypt("{}", key, key), key, key);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            // Only a head start: the records' cipher reports its own problems.
+        }
     }
 
     private static void Run(bool window)
     {
         try
         {
-            // The cipher first: loading the system's crypto library is the longest single wait.
-            const string key = "0123456789abcdef";
-            SecurityUtil.Decrypt(SecurityUtil.Encrypt("{}", key, key), key, key);
             // The installed content's platform file, settings and tables, read as start-up reads them but into
             // objects of their own; every member is set at least twice (the tables' rows are read twice), since
             // the runtime compiles a member's reflection accessor on its second use.
