@@ -22,7 +22,6 @@ public static class Program
     {
         ArgumentNullException.ThrowIfNull(stdout);
         ArgumentNullException.ThrowIfNull(stderr);
-        StartupWarmUp.Begin();
         var options = LaunchOptions.Parse(args, out var error);
         if (options == null)
         {
@@ -36,6 +35,8 @@ public static class Program
             stdout.WriteLine(LaunchOptions.Usage);
             return 0;
         }
+
+        StartupWarmUp.Begin(window: !options.Headless);
 
         // The screenshot is checked first: the data folder's check makes the folder.
         if (options.Screenshot != null && OutputFile.Problem(options.Screenshot) is { } unwritable)

@@ -36,6 +36,9 @@ internal sealed unsafe class ButtonEventTap : IDisposable
         this.window = window;
     }
 
+    /// <summary>Where the GLFW functions are in this process, or why they cannot be used.</summary>
+    internal readonly record struct Location(string? Problem, nint GetCurrentContext = 0, nint SetMouseButtonCallback = 0);
+
     /// <summary>One button going down or up, where the cursor was (window pixels).</summary>
     internal readonly record struct ButtonEvent(int Button, bool Down, Vector2 Position);
 
@@ -43,63 +46,79 @@ internal sealed unsafe class ButtonEventTap : IDisposable
     public int Pending => events.Count;
 
     /// <summary>Installs the tap on raylib's current window; null (with the reason logged as info) where it cannot.</summary>
-    public static ButtonEventTap? TryInstall()
-    {
-        if (active != null)
-        {
-            return null;
-        }
+    public static ButtonEventTap? TryInstall() => TryInstall(Locate());
 
+    /// <summary>
+    /// Finds the two GLFW functions in the raylib library's symbol table. Reading the table takes a few
+    /// milliseconds and needs no window, so a window can have it done on a worker thread while it opens.
+    /// </summary>
+    public static Location Locate()
+    {
         try
         {
             if (!OperatingSystem.IsLinux())
             {
-                return Skip("not a Linux build of raylib");
+                return new Location("not a Linux build of raylib");
             }
 
             var library = NativeLibrary.Load("raylib", typeof(Raylib).Assembly, null);
             var anchor = NativeLibrary.GetExport(library, "InitWindow");
             if (Dl.dladdr(anchor, out var info) == 0 || info.FileName == 0)
             {
-                return Skip("the raylib library's file is unknown");
+                return new Location("the raylib library's file is unknown");
             }
 
             var path = Marshal.PtrToStringUTF8(info.FileName);
             if (path == null || !File.Exists(path))
             {
-                return Skip("the raylib library's file is unknown");
+                return new Location("the raylib library's file is unknown");
             }
 
             var symbols = ElfSymbols.Read(path, "glfwGetCurrentContext", "glfwSetMouseButtonCallback");
             if (!symbols.TryGetValue("glfwGetCurrentContext", out var getContext) ||
                 !symbols.TryGetValue("glfwSetMouseButtonCallback", out var setButton))
             {
-                return Skip("the raylib library has no GLFW symbols");
+                return new Location("the raylib library has no GLFW symbols");
             }
 
-            var current = (delegate* unmanaged[Cdecl]<nint>)(info.BaseAddress + (nint)getContext);
-            var window = current();
-            if (window == 0)
-            {
-                return Skip("no current window");
-            }
-
-            var tap = new ButtonEventTap((delegate* unmanaged[Cdecl]<nint, nint, nint>)(info.BaseAddress + (nint)setButton), window);
-            active = tap;
-            tap.previous = tap.setCallback(window, (nint)(delegate* unmanaged[Cdecl]<nint, int, int, int, void>)&OnButton);
-            if (tap.previous == 0)
-            {
-                // raylib always sets its own; without it raylib would lose its buttons, so put things back.
-                tap.Dispose();
-                return Skip("raylib has no button callback to pass events on to");
-            }
-
-            return tap;
+            return new Location(null, info.BaseAddress + (nint)getContext, info.BaseAddress + (nint)setButton);
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException or IOException or InvalidDataException or UnauthorizedAccessException)
         {
-            return Skip(ex.Message);
+            return new Location(ex.Message);
         }
+    }
+
+    /// <summary>Installs the tap on raylib's current window with the functions found; null (with the reason logged as info) where it cannot.</summary>
+    public static ButtonEventTap? TryInstall(Location location)
+    {
+        if (active != null)
+        {
+            return null;
+        }
+
+        if (location.Problem is { } problem)
+        {
+            return Skip(problem);
+        }
+
+        var window = ((delegate* unmanaged[Cdecl]<nint>)location.GetCurrentContext)();
+        if (window == 0)
+        {
+            return Skip("no current window");
+        }
+
+        var tap = new ButtonEventTap((delegate* unmanaged[Cdecl]<nint, nint, nint>)location.SetMouseButtonCallback, window);
+        active = tap;
+        tap.previous = tap.setCallback(window, (nint)(delegate* unmanaged[Cdecl]<nint, int, int, int, void>)&OnButton);
+        if (tap.previous == 0)
+        {
+            // raylib always sets its own; without it raylib would lose its buttons, so put things back.
+            tap.Dispose();
+            return Skip("raylib has no button callback to pass events on to");
+        }
+
+        return tap;
     }
 
     /// <summary>Takes the oldest caught event.</summary>

@@ -62,18 +62,33 @@ public static class FontLocator
     /// <summary>What a window bakes before its first text: printable ASCII and <paramref name="extra"/>; sorted, each once.</summary>
     public static int[] FirstCodepoints(string? extra = null)
     {
-        var set = new SortedSet<int>();
+        // A list and a sort of ints, whose code the runtime ships compiled: a sorted set of ints is compiled at start-up.
+        var all = new List<int>(95 + (extra?.Length ?? 0));
         for (var c = 32; c < 127; c++)
         {
-            set.Add(c);
+            all.Add(c);
         }
 
-        if (extra != null)
+        foreach (var rune in (extra ?? string.Empty).EnumerateRunes())
         {
-            AddAll(set, extra);
+            if (rune.Value >= 32 && rune.Value != 0xFEFF)
+            {
+                all.Add(rune.Value);
+            }
         }
 
-        return [.. set];
+        var sorted = all.ToArray();
+        Array.Sort(sorted);
+        var kept = 0;
+        foreach (var cp in sorted)
+        {
+            if (kept == 0 || sorted[kept - 1] != cp)
+            {
+                sorted[kept++] = cp;
+            }
+        }
+
+        return sorted[..kept];
     }
 
     /// <summary>

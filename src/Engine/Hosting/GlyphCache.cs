@@ -8,7 +8,8 @@ namespace Glintmere.Engine.Hosting;
 /// glyphs are added; so start-up bakes only what the first screens show, and the atlas holds only the
 /// characters the run has drawn or measured. The font it answers is laid out as raylib's own loader lays one
 /// out (same size, padding, offsets and advances), so text measures and draws the same.
-/// Main thread only; the font answered stays valid until the next call that bakes.
+/// Main thread only once attached to the window (<see cref="Attach"/>); before that, one thread may prepare it
+/// while the window opens. The font answered stays valid until the next call that bakes.
 /// </summary>
 internal sealed unsafe class GlyphCache : IDisposable
 {
@@ -34,6 +35,7 @@ internal sealed unsafe class GlyphCache : IDisposable
     private int shelfY;
     private int shelfHeight;
     private bool disposed;
+    private bool attached;
 
     private GlyphCache(string file, int baseSize)
     {
@@ -59,7 +61,6 @@ internal sealed unsafe class GlyphCache : IDisposable
         width = 1024;
         height = 256;
         pixels = new byte[width * height * 2];
-        UploadWhole();
     }
 
     /// <summary>Glyphs baked so far.</summary>
@@ -71,6 +72,17 @@ internal sealed unsafe class GlyphCache : IDisposable
     /// <summary>A cache over the font file with <paramref name="first"/> baked, or null when the file gives no glyphs.</summary>
     public static GlyphCache? TryCreate(string file, int baseSize, IEnumerable<int> first)
     {
+        var cache = TryPrepare(file, baseSize, first);
+        cache?.Attach();
+        return cache;
+    }
+
+    /// <summary>
+    /// The same with the atlas not uploaded yet, so any thread can make it (reading the font and rasterizing
+    /// needs no window); <see cref="Attach"/> it on the window's thread before anything else.
+    /// </summary>
+    public static GlyphCache? TryPrepare(string file, int baseSize, IEnumerable<int> first)
+    {
         var cache = new GlyphCache(file, baseSize);
         cache.Bake(first);
         if (cache.count == 0)
@@ -80,6 +92,16 @@ internal sealed unsafe class GlyphCache : IDisposable
         }
 
         return cache;
+    }
+
+    /// <summary>Uploads the atlas into the current window; from then on the cache keeps its texture up to date.</summary>
+    public void Attach()
+    {
+        if (!attached)
+        {
+            attached = true;
+            UploadWhole();
+        }
     }
 
     /// <summary>The font with every character of <paramref name="text"/> baked.</summary>
@@ -257,6 +279,11 @@ internal sealed unsafe class GlyphCache : IDisposable
 
     private void UploadWhole()
     {
+        if (!attached)
+        {
+            return;
+        }
+
         if (texture.Id != 0)
         {
             Raylib.UnloadTexture(texture);
@@ -273,7 +300,7 @@ internal sealed unsafe class GlyphCache : IDisposable
 
     private void UploadRows(int top, int bottom)
     {
-        if (bottom <= top)
+        if (!attached || bottom <= top)
         {
             return;
         }

@@ -71,6 +71,7 @@ public sealed unsafe class RaylibBackend : IBackend
     private readonly HashSet<KeyboardKey> held = [];
     private bool open;
     private Audio.RaylibAudioDevice? audio;
+    private Task<Audio.RaylibAudioDevice>? audioOpening;
 
     public bool IsHeadless => false;
 
@@ -106,16 +107,32 @@ public sealed unsafe class RaylibBackend : IBackend
 
         RaylibLogBridge.Install();
         NativeHeap.MapLargeBlocks();
+
+        // What needs no window is done on workers while the window opens, which takes the main thread well over
+        // 100 ms: the sound device opens (raylib's audio shares nothing with its window), the icon is decoded,
+        // the font's first glyphs are rasterized and the button tap's functions are found.
+        audioOpening ??= Task.Run(() => new Audio.RaylibAudioDevice());
+        var icon = Task.Run(LoadIcon);
+        var fontReady = Task.Run(PrepareFont);
+        var tapLocation = Task.Run(ButtonEventTap.Locate);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         var (w, h) = (options.WindowWidth, options.WindowHeight);
         Raylib.InitWindow(w > 0 ? w : 540, h > 0 ? h : 960, options.Title);
         if (!Raylib.IsWindowReady())
         {
+            TakeAudio()?.Dispose();
+            audio = null;
+            fontReady.GetAwaiter().GetResult().Cache?.Dispose();
+            if (icon.GetAwaiter().GetResult() is { } unused)
+            {
+                Raylib.UnloadImage(unused);
+            }
+
             throw new InvalidOperationException("the window could not be opened (is a display available?)");
         }
 
         open = true;
-        SetIcon();
+        SetIcon(icon.GetAwaiter().GetResult());
         if (w <= 0 || h <= 0)
         {
             var monitor = Raylib.GetCurrentMonitor();
@@ -134,8 +151,8 @@ public sealed unsafe class RaylibBackend : IBackend
 
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.TargetFps);
-        buttonTap = ButtonEventTap.TryInstall();
-        LoadFont();
+        buttonTap = ButtonEventTap.TryInstall(tapLocation.GetAwaiter().GetResult());
+        LoadFont(fontReady.GetAwaiter().GetResult());
         KeepDetailFor(Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), options.CanvasWidth, options.CanvasHeight).Destination);
         context = EngineContext.Current;
         context.TextureLoaded = DecodeEarly;
@@ -151,30 +168,38 @@ public sealed unsafe class RaylibBackend : IBackend
 
     // Where the desktop shows one: the title bar, the task bar and the window switcher. A missing or unreadable
     // picture leaves the system's default icon.
-    private void SetIcon()
+    private static void SetIcon(Raylib_cs.Image? image)
+    {
+        if (image is { } picture)
+        {
+            Raylib.SetWindowIcon(picture);
+            Raylib.UnloadImage(picture);
+        }
+    }
+
+    // The icon picture in the format the window system takes (32-bit RGBA); null, with the reason logged, when there is none.
+    private Raylib_cs.Image? LoadIcon()
     {
         if (options.EffectiveIconPath is not { } path)
         {
-            return;
+            return null;
         }
 
         if (!File.Exists(path))
         {
             EngineLog.Warning($"window icon {path} is missing; the window keeps the default icon");
-            return;
+            return null;
         }
 
         var image = Raylib.LoadImage(path);
         if (!Raylib.IsImageValid(image))
         {
             EngineLog.Warning($"window icon {path} could not be read; the window keeps the default icon");
-            return;
+            return null;
         }
 
-        // The window system takes 32-bit RGBA only.
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        Raylib.SetWindowIcon(image);
-        Raylib.UnloadImage(image);
+        return image;
     }
 
     public void PollInput(InputState input)
@@ -390,7 +415,19 @@ public sealed unsafe class RaylibBackend : IBackend
 
     public double FrameSeconds() => Raylib.GetFrameTime();
 
-    public Audio.IAudioDevice CreateAudioDevice() => audio ??= new Audio.RaylibAudioDevice();
+    public Audio.IAudioDevice CreateAudioDevice() => TakeAudio() ?? (audio = new Audio.RaylibAudioDevice());
+
+    // The device opened with the window, once it is open.
+    private Audio.RaylibAudioDevice? TakeAudio()
+    {
+        if (audioOpening is { } opening)
+        {
+            audioOpening = null;
+            audio = opening.GetAwaiter().GetResult();
+        }
+
+        return audio;
+    }
 
     public void Dispose()
     {
@@ -408,7 +445,7 @@ public sealed unsafe class RaylibBackend : IBackend
         StopDecodingEarly();
         buttonTap?.Dispose();
         buttonTap = null;
-        audio?.Dispose();
+        TakeAudio()?.Dispose();
         audio = null;
         foreach (var t in uploaded)
         {
@@ -481,7 +518,8 @@ public sealed unsafe class RaylibBackend : IBackend
         }
     }
 
-    private void LoadFont()
+    // The bundled font (else a system one) with its first characters baked, not uploaded yet; what went wrong is logged.
+    private (GlyphCache? Cache, string? Path, bool Bundled) PrepareFont()
     {
         var bundled = FontLocator.FindBundled(options.EffectiveContentRoot);
         var path = bundled ?? FontLocator.FindSystemFallback();
@@ -492,26 +530,36 @@ public sealed unsafe class RaylibBackend : IBackend
                 : $"font {FontLocator.BundledFont}.otf is missing under {options.EffectiveContentRoot}; falling back to {path}");
         }
 
-        if (path != null)
+        if (path == null)
         {
-            try
-            {
-                glyphs = GlyphCache.TryCreate(path, 48, FontLocator.FirstCodepoints(ExtraCharacters));
-                if (glyphs == null)
-                {
-                    EngineLog.Error($"font {path} did not load (no glyphs); text uses raylib's built-in font");
-                }
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                EngineLog.Error($"font {path} could not be read ({ex.Message}); text uses raylib's built-in font");
-            }
+            return (null, null, false);
+        }
 
-            if (glyphs != null)
+        GlyphCache? cache = null;
+        try
+        {
+            cache = GlyphCache.TryPrepare(path, 48, FontLocator.FirstCodepoints(ExtraCharacters));
+            if (cache == null)
             {
-                FontPath = path;
-                UsingBundledFont = bundled != null;
+                EngineLog.Error($"font {path} did not load (no glyphs); text uses raylib's built-in font");
             }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Error($"font {path} could not be read ({ex.Message}); text uses raylib's built-in font");
+        }
+
+        return (cache, path, bundled != null);
+    }
+
+    private void LoadFont((GlyphCache? Cache, string? Path, bool Bundled) prepared)
+    {
+        glyphs = prepared.Cache;
+        if (glyphs != null)
+        {
+            glyphs.Attach();
+            FontPath = prepared.Path;
+            UsingBundledFont = prepared.Bundled;
         }
 
         font = Raylib.GetFontDefault();

@@ -1,5 +1,6 @@
 using Glintmere.Engine.Diagnostics;
 using Glintmere.Framework;
+using Kestrion.Data;
 using Newtonsoft.Json;
 
 namespace Kestrion.NativeSDK;
@@ -58,14 +59,17 @@ public static class AppConfig
         var text = PlatformServices.TextAssets.LoadText(PlatformInfo.ResourcePath);
         if (text != null)
         {
-            PlatformInfo? info = null;
-            try
+            var info = PlainJson.TryRead<PlatformInfo>(text);
+            if (info == null)
             {
-                info = JsonConvert.DeserializeObject<PlatformInfo>(text);
-            }
-            catch (JsonException ex)
-            {
-                EngineLog.Error("AppConfig: " + PlatformInfo.ResourcePath + " cannot be read: " + ex.Message);
+                try
+                {
+                    info = ReadWithJsonNet(text);
+                }
+                catch (JsonException ex)
+                {
+                    EngineLog.Error("AppConfig: " + PlatformInfo.ResourcePath + " cannot be read: " + ex.Message);
+                }
             }
 
             if (info != null)
@@ -93,6 +97,9 @@ public static class AppConfig
             isDebug = true;
         }
     }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static PlatformInfo? ReadWithJsonNet(string text) => JsonConvert.DeserializeObject<PlatformInfo>(text);
 
     /// <summary>One run's build values.</summary>
     internal sealed class Values

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Newtonsoft.Json;
 
 namespace Kestrion.Data;
@@ -7,30 +8,44 @@ namespace Kestrion.Data;
 /// The JSON form of record files: compact, public members in declaration order, floats in shortest
 /// round-trip form (50 as 50.0), enumeration values as numbers, enumeration map keys by name, dates as
 /// ISO 8601 round-trip text with their offset. Collections made by a constructor receive the loaded entries.
+/// Json.NET with <see cref="Settings"/> defines the form; records of plain shapes are read and written without
+/// it (<see cref="PlainJson"/>, the same text and the same objects), and it is loaded only for what is not plain.
 /// </summary>
 public static class RecordJson
 {
-    public static JsonSerializerSettings Settings { get; } = new()
-    {
-        Formatting = Formatting.None,
-        Culture = CultureInfo.InvariantCulture,
-        DateFormatHandling = DateFormatHandling.IsoDateFormat,
-        DateTimeZoneHandling = DateTimeZoneHandling.RoundtripKind,
-        DateParseHandling = DateParseHandling.DateTime,
-        FloatParseHandling = FloatParseHandling.Double,
-        TypeNameHandling = TypeNameHandling.None,
-        MissingMemberHandling = MissingMemberHandling.Ignore,
-        NullValueHandling = NullValueHandling.Include,
-        ObjectCreationHandling = ObjectCreationHandling.Auto,
-        MaxDepth = 64,
-    };
+    public static JsonSerializerSettings Settings => JsonNet.Settings;
 
-    public static string Serialize(object record) => JsonConvert.SerializeObject(record, Settings);
+    public static string Serialize(object record) => PlainJson.TryWrite(record) ?? JsonNet.Serialize(record);
 
     /// <summary>A new object of the type filled from the text; throws on malformed text and on "null".</summary>
-    public static object Deserialize(string json, Type type) =>
-        JsonConvert.DeserializeObject(json, type, Settings)
-        ?? throw new JsonSerializationException("the record text is null");
+    public static object Deserialize(string json, Type type) => PlainJson.TryRead(json, type) ?? JsonNet.Deserialize(json, type);
+
+    // Apart, so that nothing of Json.NET is initialised until a record needs it.
+    private static class JsonNet
+    {
+        public static JsonSerializerSettings Settings { get; } = new()
+        {
+            Formatting = Formatting.None,
+            Culture = CultureInfo.InvariantCulture,
+            DateFormatHandling = DateFormatHandling.IsoDateFormat,
+            DateTimeZoneHandling = DateTimeZoneHandling.RoundtripKind,
+            DateParseHandling = DateParseHandling.DateTime,
+            FloatParseHandling = FloatParseHandling.Double,
+            TypeNameHandling = TypeNameHandling.None,
+            MissingMemberHandling = MissingMemberHandling.Ignore,
+            NullValueHandling = NullValueHandling.Include,
+            ObjectCreationHandling = ObjectCreationHandling.Auto,
+            MaxDepth = 64,
+        };
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        public static string Serialize(object record) => JsonConvert.SerializeObject(record, Settings);
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        public static object Deserialize(string json, Type type) =>
+            JsonConvert.DeserializeObject(json, type, Settings)
+            ?? throw new JsonSerializationException("the record text is null");
+    }
 }
 
 /// <summary>

@@ -1,5 +1,6 @@
 using Glintmere.Data;
 using Glintmere.Engine.Diagnostics;
+using Kestrion.Data;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
@@ -46,7 +47,34 @@ public sealed class GameSettings
     }
 
     /// <summary>Reads the content folder's settings and lays the player folder's file over them.</summary>
-    public static GameSettings Load(string readOnlyDataPath, string? persistentDataPath)
+    public static GameSettings Load(string readOnlyDataPath, string? persistentDataPath) =>
+        LoadPlain(readOnlyDataPath, persistentDataPath) ?? LoadMerged(readOnlyDataPath, persistentDataPath);
+
+    /// <summary>
+    /// The settings as <see cref="LoadMerged"/> reads them, without Json.NET, when both files are plain JSON
+    /// (<see cref="PlainJson"/>) without nulls and the player's file does not name the cipher members; null,
+    /// with nothing logged, for anything else, which <see cref="LoadMerged"/> then reads and reports.
+    /// </summary>
+    internal static GameSettings? LoadPlain(string readOnlyDataPath, string? persistentDataPath)
+    {
+        var settings = new GameSettings();
+        if (ReadIfSmall(Path.Combine(readOnlyDataPath, "Config", FileName)) is not { } shipped
+            || !PlainJson.TryPopulate(shipped, settings, PlainJson.Fill.Settings))
+        {
+            return null;
+        }
+
+        if (persistentDataPath != null && Path.Combine(persistentDataPath, FileName) is var playerFile && File.Exists(playerFile)
+            && (ReadIfSmall(playerFile) is not { } own || !PlainJson.TryPopulate(own, settings, PlainJson.Fill.SettingsOverlay, CipherMembers)))
+        {
+            return null;
+        }
+
+        return settings;
+    }
+
+    /// <summary>Reads the two files as JSON trees, merged member by member, with Json.NET; reports what it cannot use.</summary>
+    internal static GameSettings LoadMerged(string readOnlyDataPath, string? persistentDataPath)
     {
         var merged = new JObject();
         var builtIn = Path.Combine(readOnlyDataPath, "Config", FileName);
@@ -114,6 +142,18 @@ public sealed class GameSettings
         }
 
         return settings;
+    }
+
+    private static string? ReadIfSmall(string file)
+    {
+        try
+        {
+            return File.Exists(file) ? BoundedRead.FileText(file, MaxFileBytes) : null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     private static bool Overlay(JObject into, string file)

@@ -1,3 +1,4 @@
+using Kestrion.Data;
 using Newtonsoft.Json;
 
 namespace Glintmere.Framework;
@@ -27,7 +28,7 @@ public abstract class TemplateTable<TRow>
     /// </summary>
     internal void LoadJson(string json)
     {
-        var file = JsonConvert.DeserializeObject<RowsFile>(json);
+        var file = PlainJson.TryRead<RowsFile>(json) ?? ReadWithJsonNet(json);
         if (file?.rows == null)
         {
             throw new InvalidDataException("no \"rows\" array");
@@ -76,6 +77,9 @@ public abstract class TemplateTable<TRow>
         row.Version = Version;
         return row;
     }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static RowsFile? ReadWithJsonNet(string json) => JsonConvert.DeserializeObject<RowsFile>(json);
 
     private sealed class RowsFile
     {

@@ -2,7 +2,9 @@ using System.Globalization;
 using Glintmere.Data;
 using Glintmere.DevTools;
 using Glintmere.Engine.Async;
+using Glintmere.Engine.Content;
 using Glintmere.Engine.Hosting;
+using Glintmere.Engine.Rendering;
 using Glintmere.Engine.Scene;
 using Glintmere.Framework;
 using Glintmere.Services;
@@ -55,6 +57,10 @@ public sealed class FloorGameStart : Component
             return;
         }
 
+        // The start screen's backdrop and atlas load now, so a window decodes them on its workers while the rest
+        // of start-up runs (the backdrop takes about 30 ms); the screen finds them loaded.
+        Resources.Load<Sprite>("Textures/Bg/1");
+        Resources.Load<SpriteAtlas>("Textures/UI");
         Step("SetDefault", () => DataMngHelp.SetDefault());
         GMTools.isOpenDebug = false;
         if (AppConfig.isDebug)

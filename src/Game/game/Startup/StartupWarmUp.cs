@@ -1,50 +1,90 @@
 using Glintmere.Data;
+using Glintmere.Engine.Hosting;
 using Glintmere.Framework;
 using Glintmere.Puzzle;
+using Glintmere.Services;
 using Kestrion.Data;
 using Kestrion.NativeSDK;
-using Newtonsoft.Json;
-using Newtonsoft.Json.Linq;
 
 namespace Glintmere.Game;
 
 /// <summary>
-/// Loads, on a thread of its own at process start, what the first screen's start-up needs before it can run:
-/// the JSON library with the shapes of the configuration, the tables and the records, and the cipher. The main
-/// thread meanwhile opens the window; when it reaches the same code the work is done or under way. The thread
-/// runs outside any world and touches no game state, so nothing is made earlier than start-up makes it.
+/// Loads, on two threads of its own at process start, what the first screen's start-up needs before it can run:
+/// the cipher, and the JSON reader and writer with the shapes of the configuration, the tables and the records,
+/// by reading the installed content's configuration and tables and writing and reading empty records into objects
+/// of its own. The main thread meanwhile opens the window; when it reaches the same code the work is done or
+/// under way. The thread runs outside any world and touches no game state, so nothing is made earlier than
+/// start-up makes it.
 /// </summary>
 public static class StartupWarmUp
 {
-    public static void Begin()
+    /// <summary>Starts the threads; <paramref name="window"/>: a window opens meanwhile, so the engine's frame is rehearsed too.</summary>
+    public static void Begin(bool window)
     {
-        var thread = new Thread(Run) { IsBackground = true, Name = "StartupWarmUp" };
-        thread.UnsafeStart();
+        // The cipher on a thread of its own: loading the system's crypto library is the longest single wait, and
+        // start-up reads the platform file and the tables before it needs the cipher.
+        new Thread(WarmCipher) { IsBackground = true, Name = "StartupWarmUp cipher" }.UnsafeStart();
+        new Thread(() => Run(window)) { IsBackground = true, Name = "StartupWarmUp" }.UnsafeStart();
     }
 
-    private static void Run()
+    private static void WarmCipher()
     {
         try
         {
-            // The cipher first: loading the system's crypto library is the longest single wait.
             const string key = "0123456789abcdef";
             SecurityUtil.Decrypt(SecurityUtil.Encrypt("{}", key, key), key, key);
-            JsonConvert.DeserializeObject<PlatformInfo>("{\"platform\":\"Steam\",\"isDebug\":false}");
-            new StageTemplate().LoadJson("{\"rows\":[{\"id\":1}]}");
-            new StringTemplate().LoadJson("{\"rows\":[{\"id\":1}]}");
-            foreach (var type in new[] { typeof(FloorData), typeof(PlayerData), typeof(LevelStatusData), typeof(LevelStatData), typeof(LevelData) })
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            // Only a head start: the records' cipher reports its own problems.
+        }
+    }
+
+    private static void Run(bool window)
+    {
+        try
+        {
+            // The installed content's platform file, settings and tables, read as start-up reads them but into
+            // objects of their own; every member is set at least twice (the tables' rows are read twice), since
+            // the runtime compiles a member's reflection accessor on its second use.
+            var contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
+            var content = new FileTextAssetSource(contentRoot);
+            if (content.LoadText(PlatformInfo.ResourcePath) is { } platform)
             {
-                RecordJson.Deserialize("{}", type);
+                PlainJson.TryRead<PlatformInfo>(platform);
+                PlainJson.TryRead<PlatformInfo>(platform);
             }
 
-            RecordJson.Serialize(new LevelStatusData());
-            RecordJson.Serialize(new FloorData());
+            GameSettings.LoadPlain(contentRoot, null);
+            GameSettings.LoadPlain(contentRoot, null);
+            for (var i = 0; i < 2; i++)
+            {
+                foreach (var (name, text) in content.LoadAllText(TemplateManager.Folder))
+                {
+                    if (name == nameof(StageTemplate))
+                    {
+                        new StageTemplate().LoadJson(text);
+                    }
+                    else if (name == nameof(StringTemplate))
+                    {
+                        new StringTemplate().LoadJson(text);
+                    }
+                }
+            }
 
-            // The settings are merged as JSON trees and then read into their object.
-            var merged = new JObject();
-            merged.Merge(JObject.Parse("{\"StorageKey\":\"k\",\"GiftKeys\":{}}"), new JsonMergeSettings { MergeArrayHandling = MergeArrayHandling.Replace });
-            using var reader = merged.CreateReader();
-            JsonSerializer.CreateDefault(new JsonSerializerSettings { ObjectCreationHandling = ObjectCreationHandling.Replace }).Populate(reader, new GameSettings());
+            // The records: each written, read back and written again.
+            foreach (var record in new Storage[] { new FloorData(), new PlayerData { FirstAccessTime = DateTime.UnixEpoch }, new LevelStatusData(), new LevelStatData(), new LevelData(), new NTPLocalTimeData() })
+            {
+                var text = RecordJson.Serialize(record);
+                RecordJson.Serialize(RecordJson.Deserialize(text, record.GetType()));
+            }
+
+            // Last, the engine's frame on a scene of its own, in the time the window takes to open; without a
+            // window the first frame is reached sooner than the rehearsal ends.
+            if (window)
+            {
+                EngineRehearsal.Run();
+            }
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
