@@ -146,7 +146,8 @@ public class LaunchOptionsTests
     [InlineData("not a zip archive", "cannot be read: ")]
     public async Task A_missing_or_unreadable_level_archive_ends_an_autoplay_run_at_once_with_one_line_and_exit_code_1(string? text, string fault)
     {
-        using var game = new GameHost();
+        // With the shipped art: the start-up loads the start screen's pictures before it opens the archive.
+        using var game = new GameHost().WithShipped("Textures");
         var file = Path.Combine(game.World.ContentPath, Glintmere.Puzzle.LevelReader.ArchiveName);
         if (text == null)
         {
