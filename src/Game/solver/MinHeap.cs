@@ -29,6 +29,7 @@ public sealed class MinHeap<T>
     private int[] _slotOf = new int[16];
     private int _ids;
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void Enqueue(T item)
     {
         var slot = _data.Count;
@@ -63,6 +64,7 @@ public sealed class MinHeap<T>
         }
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public T Dequeue()
     {
         if (_data.Count == 0)
@@ -95,6 +97,7 @@ public sealed class MinHeap<T>
     }
 
     /// <summary>Restores the heap order over all elements after an element's key has been lowered.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void Reset()
     {
         var last = _data.Count - 1;
@@ -114,6 +117,7 @@ public sealed class MinHeap<T>
     /// heap it leaves is exactly the one <see cref="Reset"/> leaves for that single change: in a heap that was
     /// in order, rebuilding moves only that element, and it moves up past the same parents.
     /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void Lowered(T item)
     {
         var slot = _slotOf[item.heapId];
@@ -137,6 +141,7 @@ public sealed class MinHeap<T>
 
     // Both sifts carry the moving element in hand and shift the others into the hole, which leaves every
     // element where a chain of swaps would.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private void SiftUp(int i)
     {
         var data = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_data);
@@ -163,6 +168,7 @@ public sealed class MinHeap<T>
         slotOf[node.Id] = i;
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private void SiftDown(int q, int last)
     {
         var data = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_data);

@@ -62,6 +62,7 @@ internal sealed class SearchBoard
     }
 
     /// <summary>Takes the board's position as the working one, untouched, keeping codes of colours met before.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void Load(List<TubeObject> board)
     {
         var stride = 1;
@@ -107,12 +108,14 @@ internal sealed class SearchBoard
     }
 
     /// <summary>Makes a stored position the working one.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void Restore(byte[] from, int at) => Buffer.BlockCopy(from, at, State, 0, Size);
 
     /// <summary>
     /// Writes into <paramref name="into"/> at <paramref name="at"/> a copy of the working position with a move
     /// applied, and the tube behind each entry of the sorted key of the position after the move.
     /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void SaveAfter(int origin, int target, int count, ReadOnlySpan<byte> tubeOfSlot, byte[] into, int at)
     {
         Buffer.BlockCopy(State, 0, into, at, SlotBase);
@@ -132,6 +135,7 @@ internal sealed class SearchBoard
     public byte KeyOf(byte code) => keyOfCode[code];
 
     /// <summary>Runs, top run and top colour code of a tube (0, 0 and 0 for an empty tube).</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void Note(int tube, out int runs, out int topRun, out byte topCode)
     {
         runs = State[RunsBase + tube];
@@ -143,6 +147,7 @@ internal sealed class SearchBoard
     /// The win rule on the working position: every tube with balls is complete. A tube no move has touched keeps
     /// the status it started with; a touched one is complete when full of one colour holding all of that colour.
     /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public bool AllComplete()
     {
         var state = State;
@@ -178,6 +183,7 @@ internal sealed class SearchBoard
     /// <paramref name="extra"/> above: the count, then the key characters, packed so that comparing the words
     /// as numbers compares the tube texts as the sorted board key orders them.
     /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void Encode(int tube, int newCount, byte extra, Span<ulong> into)
     {
         into.Clear();
@@ -215,6 +221,7 @@ internal sealed class SearchBoard
     }
 
     /// <summary>Moves the top <paramref name="count"/> balls of one tube onto another in a stored position.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private void Pour(byte[] state, int at, int origin, int target, int count)
     {
         var from = at + CellBase + (origin * Stride);
@@ -235,6 +242,7 @@ internal sealed class SearchBoard
     }
 
     /// <summary>Works out the runs, top run and top code of one tube of a stored position from its balls.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private void NoteTube(byte[] state, int at, int tube)
     {
         var count = state[at + tube];
@@ -265,6 +273,7 @@ internal sealed class SearchBoard
         state[at + TopCodeBase + tube] = topCode;
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private byte CodeOf(int colour)
     {
         for (var code = 1; code <= codes; code++)

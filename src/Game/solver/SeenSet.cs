@@ -43,6 +43,7 @@ internal sealed class SeenSet
     }
 
     /// <summary>Empties the set, which from now on holds keys of the given shape.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void Clear(int tubes, int words)
     {
         Clear();
@@ -51,6 +52,7 @@ internal sealed class SeenSet
     }
 
     /// <summary>Empties the set, keeping the shape of its keys.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void Clear()
     {
         // Only the slots in use are cleared, so a run of small searches after a large one stays cheap.
@@ -101,6 +103,7 @@ internal sealed class SeenSet
     public SortSolver.DistanceHeapItem Item(int number) => items[number];
 
     /// <summary>The number of the position with this key and hash, or -1.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public int Find(ulong hash, ReadOnlySpan<ulong> key)
     {
         if (Count == 0)
@@ -130,6 +133,7 @@ internal sealed class SeenSet
     }
 
     /// <summary>Adds the position whose key is in <see cref="NextKey"/>; it was not in the set. Returns its number.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public int Add(ulong hash, SortSolver.DistanceHeapItem item)
     {
         if ((Count + 1) * 2 > table.Length)
@@ -162,6 +166,7 @@ internal sealed class SeenSet
 
     /// <summary>A well-spread hash of one key entry; a key's hash is the sum over its entries, so moving two
     /// tubes changes it by two entries' hashes, in whichever slots of the sorted key they stand.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public static ulong EntryHash(ReadOnlySpan<ulong> entry)
     {
         var h = 0x9E3779B97F4A7C15UL;
@@ -174,6 +179,7 @@ internal sealed class SeenSet
     }
 
     /// <summary>The hash of a one-word entry, equal to <see cref="EntryHash"/> of it.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public static ulong EntryHash(ulong entry) => Mix(0x9E3779B97F4A7C15UL ^ entry);
 
     private static ulong Mix(ulong h)
@@ -183,6 +189,7 @@ internal sealed class SeenSet
         return h ^ (h >> 31);
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private void Insert(ulong hash, int number)
     {
         var mask = table.Length - 1;
@@ -201,6 +208,7 @@ internal sealed class SeenSet
         return array;
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private void Grow(int size)
     {
         table = ArrayGrowth.Touched<ulong>(size);

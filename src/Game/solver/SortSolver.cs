@@ -119,6 +119,7 @@ public sealed partial class SortSolver
     /// The search on a private board, which it leaves won when it returns a path and in the start position
     /// otherwise. Empties the heap and the open index; the seen set is the caller's to empty.
     /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public List<SortMoveCmd>? GetTubeSolutionAStar(List<TubeObject> newTubeList)
     {
         ClearHeap();
@@ -223,6 +224,7 @@ public sealed partial class SortSolver
         return total - bottoms.Count;
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private void ClearHeap()
     {
         foreach (var item in heap.ToList())
@@ -290,6 +292,7 @@ public sealed partial class SortSolver
     }
 
     /// <summary>Expands the working position; item is its heap item, or null for the start.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private void Expand(DistanceHeapItem? item, bool stored)
     {
         ExpandedCount++;
@@ -333,6 +336,7 @@ public sealed partial class SortSolver
     /// Runs and bottoms of the working position, and its sorted key and hash with the tube behind each entry:
     /// stored with a waiting position, worked out for the start.
     /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private void NotePosition(DistanceHeapItem? item, bool stored)
     {
         var tubes = work.Tubes;
@@ -382,6 +386,7 @@ public sealed partial class SortSolver
     /// Writes the sorted key of the position after a candidate move into <paramref name="key"/>, and the tube
     /// behind each of its entries into the candidate scratch; returns the key's hash.
     /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private ulong KeyAfter(CandidateMove c, Span<ulong> key)
     {
         int o = c.Origin, t = c.Target, run = c.Count;
@@ -427,6 +432,7 @@ public sealed partial class SortSolver
     /// Puts a new value into slot <paramref name="i"/> of a descending one-word key that is in order apart from
     /// that slot, moving it to its place; <paramref name="other"/> follows the slot it names.
     /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private static void Reinsert(Span<ulong> keys, Span<byte> tubes, int i, ulong value, byte tube, ref int other)
     {
         if (i > 0 && keys[i - 1] < value)
@@ -464,6 +470,7 @@ public sealed partial class SortSolver
     }
 
     /// <summary>The estimate after a candidate move (a whole top run), from the position's noted runs and bottoms.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private int EstimateAfter(CandidateMove c)
     {
         int o = c.Origin, t = c.Target;
@@ -500,6 +507,7 @@ public sealed partial class SortSolver
     /// Sorts the entries of a key descending (longest tube first, then by its characters), moving the tube
     /// behind each entry along. Insertion sort: a candidate's key differs from a sorted one in two entries.
     /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private static void SortEntries(Span<ulong> keys, Span<byte> tubes, int count, int words)
     {
         Span<ulong> entry = stackalloc ulong[words];
@@ -529,6 +537,7 @@ public sealed partial class SortSolver
     /// the same key (the key ignores capacity), and a candidate whose key an earlier candidate of the same
     /// expansion already had changes nothing, whether that position was new, improved or left as it was.
     /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private int FillReachable(SearchBoard board, CandidateMove[] into, bool firstEmptyOnly)
     {
         var state = board.State;
@@ -601,6 +610,7 @@ public sealed partial class SortSolver
     }
 
     /// <summary>Appends the moves of each tube's top run into the empty tubes that take it, tubes in index order.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private int IntoEmpty(SearchBoard board, ReadOnlySpan<int> rooms, ReadOnlySpan<byte> empty, CandidateMove[] into, int count, bool firstEmptyOnly)
     {
         var state = board.State;

@@ -37,6 +37,7 @@ internal sealed class StatePool
     }
 
     /// <summary>The offset of a record to write a position into.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public int Take()
     {
         if (freeCount > 0)
@@ -55,6 +56,7 @@ internal sealed class StatePool
     }
 
     /// <summary>Gives a record back.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void Give(int at)
     {
         if (freeCount == free.Length)

@@ -84,7 +84,7 @@ public sealed class StepChoice
         return count;
     }
 
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining | System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private static int Ordered(ReadOnlySpan<byte> tubes, ReadOnlySpan<int> rooms, ReadOnlySpan<int> runs, Span<byte> byRoom, Span<byte> byRun, Span<CandidateMove> into)
     {
         var n = tubes.Length;
@@ -124,6 +124,7 @@ public sealed class StepChoice
     }
 
     /// <summary>Positions 0..n-1 by ascending key, equal keys in position order (insertion sort: n is a few tubes).</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private static void Order(ReadOnlySpan<int> keys, Span<byte> order)
     {
         for (var i = 0; i < order.Length; i++)
