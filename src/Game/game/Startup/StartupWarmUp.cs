@@ -23,16 +23,20 @@ public static class StartupWarmUp
     {
         // The cipher on a thread of its own: loading the system's crypto library is the longest single wait, and
         // start-up reads the platform file and the tables before it needs the cipher.
-        new Thread(WarmCipher) { IsBackground = true, Name = "StartupWarmUp cipher" }.UnsafeStart();
+        new Thread(WarmCipherAndNetwork) { IsBackground = true, Name = "StartupWarmUp cipher" }.UnsafeStart();
         new Thread(() => Run(window)) { IsBackground = true, Name = "StartupWarmUp" }.UnsafeStart();
     }
 
-    private static void WarmCipher()
+    private static void WarmCipherAndNetwork()
     {
         try
         {
             const string key = "0123456789abcdef";
             SecurityUtil.Decrypt(SecurityUtil.Encrypt("{}", key, key), key, key);
+
+            // Then the network check start-up makes before it asks the time server: its first use reads every
+            // network interface and loads the code that does it (about 15 ms of the main thread otherwise).
+            _ = System.Net.NetworkInformation.NetworkInterface.GetIsNetworkAvailable();
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
