@@ -484,11 +484,8 @@ public sealed unsafe class RaylibBackend : IBackend
 
         if (target.Id != 0)
         {
-            if (target.Id != 0)
-        {
             Raylib.UnloadRenderTexture(target);
             target = default;
-        }
         }
 
         target = Raylib.LoadRenderTexture(w, h);
