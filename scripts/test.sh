@@ -39,6 +39,7 @@ dotnet run --project tools/LevelTool -c Release --no-build -- check content
 # The Linux package as a player gets it, published into a scratch folder: unpacked elsewhere, it plays
 # level 1 from its own executable and saves where it should (about 15 s).
 packages=$(mktemp -d)
-trap 'rm -rf "$packages"' EXIT
+# One exit trap for both: a second `trap ... EXIT` would replace the sound server's, leaving it running.
+trap 'rm -rf "$packages"; if declare -F stop_audio_server >/dev/null; then stop_audio_server; fi' EXIT
 scripts/publish.sh --rid linux-x64 --out "$packages"
 scripts/smoke-package.sh "$packages/Glintmere-linux-x64.tar.gz"
