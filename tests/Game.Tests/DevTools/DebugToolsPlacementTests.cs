@@ -2,6 +2,7 @@ using System.Numerics;
 using Glintmere.Data;
 using Glintmere.DevTools;
 using Glintmere.Engine.Async;
+using Glintmere.Framework;
 using Glintmere.Engine.Diagnostics;
 using Glintmere.Engine.Input;
 using Glintmere.Engine.Scene;
@@ -22,6 +23,8 @@ public sealed class DebugToolsPlacementTests : IDisposable
     private readonly GameHost shell = new GameHost(debug: true).WithShipped("Textures", "levelpresets");
 
     public void Dispose() => shell.Dispose();
+
+    private static string Str(int id) => StringManager.Instance.GetStr(id) ?? throw new InvalidOperationException("no string " + id);
 
     private Vector2 Canvas => shell.Host.Stage.CanvasSize;
 
@@ -45,14 +48,13 @@ public sealed class DebugToolsPlacementTests : IDisposable
             shell.Run(1.0);
         }
 
-        var main = UIManager.Instance.GetUIByName(UIName.MainUI) as MainUI;
         switch (screen)
         {
             case "main shop":
-                main!.OnClickTab(MainPageType.Shop);
+                shell.Tap(TestSupport.Controls.Showing(UIName.MainUI, Str(StringIds.ShopTab)));
                 break;
             case "main others":
-                main!.OnClickTab(MainPageType.Others);
+                shell.Tap(TestSupport.Controls.Showing(UIName.MainUI, Str(StringIds.MoreTab)));
                 break;
             case "level select":
                 UIHelp.Open(new LevelSelectUIParam(1));
@@ -68,6 +70,12 @@ public sealed class DebugToolsPlacementTests : IDisposable
         }
 
         shell.Run(1.0);
+        if (screen.StartsWith("main ", StringComparison.Ordinal))
+        {
+            var page = screen == "main shop" ? MainPageType.Shop : screen == "main others" ? MainPageType.Others : MainPageType.Stage;
+            Assert.Equal(page, ((MainUI)UIManager.Instance.GetUIByName(UIName.MainUI)!).selectPage);
+        }
+
         AssertClear(screen, Controls(OfScreens));
     }
 
@@ -95,7 +103,7 @@ public sealed class DebugToolsPlacementTests : IDisposable
         // The widest board: the largest level with the extra tube.
         var widest = Start(levels.Values.Last());
         DataMng.Instance.FloorData.AddCash(100);
-        widest.OnClickAddTube();
+        shell.Tap(TestSupport.Controls.Showing(UIName.GameUI, Str(StringIds.ExtraTube)));
         shell.Run(1.5);
         Assert.Equal(levels.Keys.Last() + 1, widest.tubeItemsMng.tubeList.Count);
         AssertClear("extra tube", Controls(OfScreens));
