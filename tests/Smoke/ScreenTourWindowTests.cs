@@ -55,22 +55,29 @@ public class ScreenTourWindowTests(ITestOutputHelper output)
         }
 
         Shot("main-stage");
-        main.OnClickTab(MainPageType.Shop);
-        host.StepFrames(50);
+        void Page(MainPageType page)
+        {
+            run.InstantClick(main.pageTabs[(int)page].button.GameObject, frames: 50, until: () => main.selectPage == page);
+            Assert.Equal(page, main.selectPage);
+        }
+
+        Page(MainPageType.Shop);
         Shot("main-shop");
         var shop = main.pageItems[(int)MainPageType.Shop].GetComponent<MainPage_Shop>()!;
-        shop.OnClickTab((int)ShopTabType.Tube);
-        host.StepFrames(10);
+        void ShopTab(ShopTabType tab)
+        {
+            run.InstantClick(shop.tabsList[(int)tab - 1].GameObject, frames: 10, until: () => shop.selectTabType == tab);
+            Assert.Equal(tab, shop.selectTabType);
+        }
+
+        ShopTab(ShopTabType.Tube);
         Shot("main-shop-tubes");
-        shop.OnClickTab((int)ShopTabType.BackGround);
-        host.StepFrames(10);
+        ShopTab(ShopTabType.BackGround);
         Shot("main-shop-backgrounds");
-        shop.OnClickTab((int)ShopTabType.Ball);
-        main.OnClickTab(MainPageType.Others);
-        host.StepFrames(50);
+        ShopTab(ShopTabType.Ball);
+        Page(MainPageType.Others);
         Shot("main-others");
-        main.OnClickTab(MainPageType.Stage);
-        host.StepFrames(50);
+        Page(MainPageType.Stage);
 
         Dialog(UIName.GameSettingUI, "settings");
         Dialog(UIName.PowerUI, "power");
