@@ -32,8 +32,10 @@ public static class SoftwareRasterizer
                 continue;
             }
 
-            Triangle(px, width, height, clip, item, item.P0, item.P1, item.P2, item.Uv0, item.Uv1, item.Uv2);
-            Triangle(px, width, height, clip, item, item.P0, item.P2, item.P3, item.Uv0, item.Uv2, item.Uv3);
+            var sink = new ByteSink(px, width);
+            var texels = item.Texture?.Pixels;
+            Cover(ref sink, width, height, clip, item, texels, item.P0, item.P1, item.P2, item.Uv0, item.Uv1, item.Uv2);
+            Cover(ref sink, width, height, clip, item, texels, item.P0, item.P2, item.P3, item.Uv0, item.Uv2, item.Uv3);
         }
 
         return px;
@@ -54,10 +56,23 @@ public static class SoftwareRasterizer
         }
     }
 
-    private static void Triangle(byte[] px, int w, int h, RectF clip, in DrawItem item, Vector2 a, Vector2 b, Vector2 c, Vector2 ua, Vector2 ub, Vector2 uc)
+    /// <summary>Receives each pixel a triangle covers, with the colour it is shaded there.</summary>
+    public interface IPixelSink
+    {
+        void Plot(int x, int y, Color color);
+    }
+
+    /// <summary>
+    /// Shades the pixels of triangle <paramref name="a"/>, <paramref name="b"/>, <paramref name="c"/> of
+    /// <paramref name="item"/> inside <paramref name="clip"/> and a <paramref name="w"/>×<paramref name="h"/>
+    /// target: the item's colour times the nearest texel of <paramref name="texels"/> (RGBA of the item's
+    /// texture; null: white), in grey levels for the grey material. Fully transparent items cover nothing.
+    /// </summary>
+    public static void Cover<TSink>(ref TSink sink, int w, int h, RectF clip, in DrawItem item, byte[]? texels, Vector2 a, Vector2 b, Vector2 c, Vector2 ua, Vector2 ub, Vector2 uc)
+        where TSink : struct, IPixelSink
     {
         var area = Cross(b - a, c - a);
-        if (MathF.Abs(area) < 1e-4f)
+        if (MathF.Abs(area) < 1e-4f || item.Color.A <= 0f)
         {
             return;
         }
@@ -66,7 +81,7 @@ public static class SoftwareRasterizer
         var y0 = (int)MathF.Max(MathF.Floor(MathF.Min(a.Y, MathF.Min(b.Y, c.Y))), MathF.Max(clip.Y, 0));
         var x1 = (int)MathF.Min(MathF.Ceiling(MathF.Max(a.X, MathF.Max(b.X, c.X))), MathF.Min(clip.X + clip.Width, w));
         var y1 = (int)MathF.Min(MathF.Ceiling(MathF.Max(a.Y, MathF.Max(b.Y, c.Y))), MathF.Min(clip.Y + clip.Height, h));
-        var tex = item.Texture;
+        var tex = texels != null ? item.Texture : null;
         for (var y = y0; y < y1; y++)
         {
             for (var x = x0; x < x1; x++)
@@ -81,13 +96,13 @@ public static class SoftwareRasterizer
                 }
 
                 var color = item.Color;
-                if (tex?.Pixels is { } pixels)
+                if (tex != null)
                 {
                     var uv = (ua * wa) + (ub * wb) + (uc * wc);
                     var tx = Math.Clamp((int)(uv.X * tex.Width), 0, tex.Width - 1);
                     var ty = Math.Clamp((int)(uv.Y * tex.Height), 0, tex.Height - 1);
                     var i = ((ty * tex.Width) + tx) * 4;
-                    color *= Color.FromBytes(pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]);
+                    color *= Color.FromBytes(texels![i], texels[i + 1], texels[i + 2], texels[i + 3]);
                 }
 
                 if (item.Material == DrawMaterial.Grey)
@@ -96,9 +111,14 @@ public static class SoftwareRasterizer
                     color = new Color(g, g, g, color.A);
                 }
 
-                Blend(px, ((y * w) + x) * 4, color);
+                sink.Plot(x, y, color);
             }
         }
+    }
+
+    private struct ByteSink(byte[] px, int w) : IPixelSink
+    {
+        public readonly void Plot(int x, int y, Color color) => Blend(px, ((y * w) + x) * 4, color);
     }
 
     private static float Cross(Vector2 u, Vector2 v) => (u.X * v.Y) - (u.Y * v.X);

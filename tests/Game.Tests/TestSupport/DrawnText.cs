@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Numerics;
+using Glintmere.Engine.Hosting;
 using Glintmere.Engine.Rendering;
 using Glintmere.Engine.Scene;
 using SkiaSharp;
@@ -30,8 +31,10 @@ internal static class DrawnText
             var clip = item.Clipped ? item.Clip : new RectF(0, 0, width, height);
             if (item.Kind == DrawKind.Quad)
             {
-                Triangle(px, width, height, clip, item, item.P0, item.P1, item.P2, item.Uv0, item.Uv1, item.Uv2);
-                Triangle(px, width, height, clip, item, item.P0, item.P2, item.P3, item.Uv0, item.Uv2, item.Uv3);
+                var sink = new FloatSink(px, width);
+                var texels = PixelsOf(item.Texture);
+                SoftwareRasterizer.Cover(ref sink, width, height, clip, item, texels, item.P0, item.P1, item.P2, item.Uv0, item.Uv1, item.Uv2);
+                SoftwareRasterizer.Cover(ref sink, width, height, clip, item, texels, item.P0, item.P2, item.P3, item.Uv0, item.Uv2, item.Uv3);
                 continue;
             }
 
@@ -122,57 +125,16 @@ internal static class DrawnText
         });
     }
 
-    private static void Triangle(float[] px, int w, int h, RectF clip, in DrawItem item, Vector2 a, Vector2 b, Vector2 c, Vector2 ua, Vector2 ub, Vector2 uc)
+    // Straight alpha blending into the float RGB buffer.
+    private readonly struct FloatSink(float[] px, int w) : SoftwareRasterizer.IPixelSink
     {
-        var area = Cross(b - a, c - a);
-        if (MathF.Abs(area) < 1e-4f || item.Color.A <= 0f)
+        public void Plot(int x, int y, Color color)
         {
-            return;
-        }
-
-        var x0 = (int)MathF.Max(MathF.Floor(MathF.Min(a.X, MathF.Min(b.X, c.X))), MathF.Max(clip.X, 0));
-        var y0 = (int)MathF.Max(MathF.Floor(MathF.Min(a.Y, MathF.Min(b.Y, c.Y))), MathF.Max(clip.Y, 0));
-        var x1 = (int)MathF.Min(MathF.Ceiling(MathF.Max(a.X, MathF.Max(b.X, c.X))), MathF.Min(clip.X + clip.Width, w));
-        var y1 = (int)MathF.Min(MathF.Ceiling(MathF.Max(a.Y, MathF.Max(b.Y, c.Y))), MathF.Min(clip.Y + clip.Height, h));
-        var tex = item.Texture;
-        var pixels = PixelsOf(tex);
-        for (var y = y0; y < y1; y++)
-        {
-            for (var x = x0; x < x1; x++)
-            {
-                var p = new Vector2(x + 0.5f, y + 0.5f);
-                var wa = Cross(b - p, c - p) / area;
-                var wb = Cross(c - p, a - p) / area;
-                var wc = 1f - wa - wb;
-                if (wa < 0 || wb < 0 || wc < 0)
-                {
-                    continue;
-                }
-
-                var color = item.Color;
-                if (pixels != null)
-                {
-                    var uv = (ua * wa) + (ub * wb) + (uc * wc);
-                    var tx = Math.Clamp((int)(uv.X * tex!.Width), 0, tex.Width - 1);
-                    var ty = Math.Clamp((int)(uv.Y * tex.Height), 0, tex.Height - 1);
-                    var i = ((ty * tex.Width) + tx) * 4;
-                    color *= Color.FromBytes(pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]);
-                }
-
-                if (item.Material == DrawMaterial.Grey)
-                {
-                    var g = (color.R * 0.299f) + (color.G * 0.587f) + (color.B * 0.114f);
-                    color = new Color(g, g, g, color.A);
-                }
-
-                var alpha = Math.Clamp(color.A, 0f, 1f);
-                var j = ((y * w) + x) * 3;
-                px[j] = (px[j] * (1f - alpha)) + (Math.Clamp(color.R, 0f, 1f) * alpha);
-                px[j + 1] = (px[j + 1] * (1f - alpha)) + (Math.Clamp(color.G, 0f, 1f) * alpha);
-                px[j + 2] = (px[j + 2] * (1f - alpha)) + (Math.Clamp(color.B, 0f, 1f) * alpha);
-            }
+            var alpha = Math.Clamp(color.A, 0f, 1f);
+            var j = ((y * w) + x) * 3;
+            px[j] = (px[j] * (1f - alpha)) + (Math.Clamp(color.R, 0f, 1f) * alpha);
+            px[j + 1] = (px[j + 1] * (1f - alpha)) + (Math.Clamp(color.G, 0f, 1f) * alpha);
+            px[j + 2] = (px[j + 2] * (1f - alpha)) + (Math.Clamp(color.B, 0f, 1f) * alpha);
         }
     }
-
-    private static float Cross(Vector2 u, Vector2 v) => (u.X * v.Y) - (u.Y * v.X);
 }
