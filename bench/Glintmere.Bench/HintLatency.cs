@@ -13,7 +13,32 @@ namespace Glintmere.Bench;
 /// </summary>
 public static class HintLatency
 {
-    public static void Print(int levels)
+    /// <summary>
+    /// Parses the argument of <c>--hint-latency</c>: a count N (the N largest levels) or a range "FIRST-LAST"
+    /// of level numbers; null when it is neither.
+    /// </summary>
+    public static (int Count, int First, int Last)? ParseArgument(string? argument)
+    {
+        if (string.IsNullOrEmpty(argument))
+        {
+            return (10, 0, 0);
+        }
+
+        var dash = argument.IndexOf('-', StringComparison.Ordinal);
+        if (dash < 0)
+        {
+            return int.TryParse(argument, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? (n, 0, 0) : null;
+        }
+
+        return int.TryParse(argument.AsSpan(0, dash), NumberStyles.None, CultureInfo.InvariantCulture, out var first)
+            && int.TryParse(argument.AsSpan(dash + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var last)
+            && first >= 1 && last >= first
+            ? (last - first + 1, first, last)
+            : null;
+    }
+
+    /// <summary>The <paramref name="levels"/> largest levels, or with <paramref name="first"/> above 0 the levels first..last.</summary>
+    public static void Print(int levels, int first = 0, int last = 0)
     {
         using var world = Glintmere.Game.GameWorld.Start();
         AppPaths.PersistentDataPath = Directory.CreateTempSubdirectory("glintmere-hint-").FullName;
@@ -21,7 +46,7 @@ public static class HintLatency
         // The solver posts its news to the main thread; nothing here drains that queue.
         PlatformServices.MainThread = new Glintmere.Engine.Async.MainThreadContext();
         var data = DataMng.Instance;
-        var largest = Enumerable.Range(1, 600)
+        var largest = (first > 0 ? Enumerable.Range(first, last - first + 1) : Enumerable.Range(1, 600))
             .Select(l => (Level: l, Text: LevelReader.LoadLevelJson(l)))
             .Where(p => p.Text != null)
             .Select(p => (p.Level, Tubes: PresetBoard.Parse(p.Text!).Tubes.Count))
@@ -36,15 +61,15 @@ public static class HintLatency
             state.ClearAll();
             state.SetLevel(level);
             state.LoadLevelJson((_, _) => { });
-            var first = WaitForSolution(solver, state);
-            if (first == null)
+            var opening = WaitForSolution(solver, state);
+            if (opening == null)
             {
                 Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "level {0}: no solution at the start", level));
                 continue;
             }
 
-            state.MoveTubeBall(first);
-            state.RecordStepCmd(first.origin, first.target, first.moveCount);
+            state.MoveTubeBall(opening);
+            state.RecordStepCmd(opening.origin, opening.target, opening.moveCount);
             var sw = Stopwatch.StartNew();
             var next = WaitForSolution(solver, state);
             sw.Stop();

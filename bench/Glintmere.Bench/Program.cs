@@ -17,7 +17,14 @@ public static class Program
 
         if (args.Length > 0 && args[0] == "--hint-latency")
         {
-            HintLatency.Print(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 10);
+            if (HintLatency.ParseArgument(args.Length > 1 ? args[1] : null) is not { } which)
+            {
+                Console.Error.WriteLine("--hint-latency takes a count of the largest levels (10) or a range of levels (490-500)");
+                Environment.ExitCode = 2;
+                return;
+            }
+
+            HintLatency.Print(which.Count, which.First, which.Last);
             return;
         }
 
