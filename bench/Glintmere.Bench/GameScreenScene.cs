@@ -46,15 +46,18 @@ internal sealed class GameScreenScene : IDisposable
     public static void DelayReplaces(int milliseconds) =>
         StorageHelp.BeforeReplaceForTests = milliseconds > 0 ? _ => Thread.Sleep(milliseconds) : null;
 
-    public void Frame(bool moves = true)
+    /// <summary>Runs one frame, first starting a move (or an undo) when <paramref name="moves"/> and no ball is in the air; true when one started.</summary>
+    public bool Frame(bool moves = true)
     {
         var board = game.tubeItemsMng;
-        if (moves && !board.CheckTubesMoving())
+        var started = moves && !board.CheckTubesMoving();
+        if (started)
         {
             StartSomeMove(board);
         }
 
         host.Step(1.0 / 60.0);
+        return started;
     }
 
     public void Dispose()

@@ -15,10 +15,20 @@ namespace Glintmere.Bench;
 /// </summary>
 public static class PlayProbe
 {
-    /// <summary>Game screen of level 430 for <paramref name="seconds"/> of real time at 60 frames a second, with moves and without.</summary>
+    /// <summary>
+    /// Game screen of level 430 for <paramref name="seconds"/> of real time at 60 frames a second: moves one after
+    /// another as fast as the balls fly, a move every two seconds (a player's pace), and no moves; records saved
+    /// on the main thread and by the background writer.
+    /// </summary>
     public static void PrintDiskUse(double seconds)
     {
-        foreach (var (writer, moves) in new[] { (false, true), (true, true), (false, false), (true, false) })
+        var cases = new (bool Writer, double Pace, string Name)[]
+        {
+            (false, 0, "moves nonstop:"), (true, 0, "moves nonstop:"),
+            (true, 2, "a move every 2 s:"),
+            (false, -1, "no moves:"), (true, -1, "no moves:"),
+        };
+        foreach (var (writer, pace, name) in cases)
         {
             using var scene = new GameScreenScene(430, writer);
             var replaces = 0;
@@ -28,9 +38,11 @@ public static class PlayProbe
             var before = WrittenBytes();
             var sw = Stopwatch.StartNew();
             long frames = 0;
+            var changes = 0;
             while (sw.Elapsed.TotalSeconds < seconds)
             {
-                scene.Frame(moves);
+                var move = pace == 0 || (pace > 0 && frames % (long)(pace * 60) == 0);
+                changes += scene.Frame(move) ? 1 : 0;
                 frames++;
                 var next = TimeSpan.FromSeconds(frames / 60.0);
                 if (next > sw.Elapsed)
@@ -42,9 +54,9 @@ public static class PlayProbe
             var written = WrittenBytes() - before;
             var minutes = sw.Elapsed.TotalMinutes;
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                "{8,-18} {0,-22} {1,5} frames in {2:F0} s: {3,8:F0} KB written ({4,7:F0} KB a minute), {5} record files replaced; play time on file {6:F2} s of {7:F2} s",
-                moves ? "game screen, moves:" : "game screen, no moves:", frames, sw.Elapsed.TotalSeconds, written / 1024.0, written / 1024.0 / minutes, replaces,
-                OnFile(), DataMng.Instance.LevelStatData.Duration, writer ? "background writer" : "main-thread saves"));
+                "{8,-18} game screen, {0,-18} {1,5} frames, {9,3} moves and undos in {2:F0} s: {3,6:F0} KB written ({4,6:F0} KB a minute), {5} record files replaced; play time on file {6:F2} s of {7:F2} s",
+                name, frames, sw.Elapsed.TotalSeconds, written / 1024.0, written / 1024.0 / minutes, replaces,
+                OnFile(), DataMng.Instance.LevelStatData.Duration, writer ? "background writer" : "main-thread saves", changes));
         }
     }
 

@@ -53,8 +53,11 @@ internal static class ShopPageLayout
         card.ShowImgBg = ScreenBuilder.Image("ShowImgBg", go, new Vector2(0f, 45f), new Vector2(150f, 266f), null, raycastTarget: false);
         card.NameText = ScreenBuilder.Label("NameText", go, new Vector2(0f, -150f), new Vector2(280f, 70f), string.Empty, 44f, UiPalette.DarkText);
 
-        var lockNode = ScreenBuilder.Image("LockNode", go, new Vector2(0f, 45f), new Vector2(270f, 290f), "UI/Panel_Dark", new Color(1f, 1f, 1f, 0.85f), raycastTarget: false).GameObject;
-        ScreenBuilder.LocalizedLabel("Text", lockNode, Vector2.Zero, new Vector2(250f, 80f), StringIds.Locked, 44f, UiPalette.LightText);
+        // The lock dims the preview from under the price tag down to the name, and says so on a band of its own
+        // below the preview, where the words never lie over the balls.
+        var lockNode = ScreenBuilder.Image("LockNode", go, new Vector2(0f, 22f), new Vector2(270f, 244f), "UI/Panel_Dark", new Color(1f, 1f, 1f, 0.85f), raycastTarget: false).GameObject;
+        var lockBand = ScreenBuilder.Image("Band", lockNode, new Vector2(0f, -90f), new Vector2(262f, 58f), "UI/Panel_Dark", new Color(0.35f, 0.35f, 0.45f, 1f), raycastTarget: false).GameObject;
+        ScreenBuilder.LocalizedLabel("Text", lockBand, Vector2.Zero, new Vector2(250f, 56f), StringIds.Locked, 42f, UiPalette.LightText);
         card.LockNode = lockNode;
 
         var usingNode = ScreenBuilder.Image("UsingNode", go, new Vector2(0f, 176f), new Vector2(230f, 70f), "UI/Badge", raycastTarget: false).GameObject;
