@@ -77,7 +77,7 @@ public static class LevelReader
         var path = Path.Combine(AppPaths.ReadOnlyDataPath, ArchiveName);
         if (!File.Exists(path))
         {
-            throw new InvalidDataException(path + " is missing");
+            throw new InvalidDataException(path + (Directory.Exists(path) ? " is a folder, not the level archive" : " is missing"));
         }
 
         try

@@ -85,15 +85,23 @@ public sealed class StartUpTests : IDisposable
         Assert.Equal(0, shell.Host.Run(100));
     }
 
+    // In the archive's place: a folder of the same name (an unpacked copy, say).
+    private const string AFolder = "(a folder)";
+
     [Theory]
     [InlineData(null, "is missing")]
+    [InlineData(AFolder, "is a folder, not the level archive")]
     [InlineData("PK\u0003\u0004 cut short", "cannot be read: ")]
     public void A_missing_or_unreadable_level_archive_ends_the_start_up_before_the_start_screen(string? text, string fault)
     {
         var file = Path.Combine(shell.World.ContentPath, Glintmere.Puzzle.LevelReader.ArchiveName);
-        if (text == null)
+        if (text is null or AFolder)
         {
             File.Delete(file);
+            if (text == AFolder)
+            {
+                Directory.CreateDirectory(file);
+            }
         }
         else
         {
