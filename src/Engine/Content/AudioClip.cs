@@ -24,7 +24,10 @@ public sealed class AudioClip
 
     internal object? Native { get; set; }
 
-    /// <summary>Reads a WAV file's length; null when the file is missing or is not a WAV.</summary>
+    /// <summary>
+    /// Reads a WAV file's length from its chunk headers (the samples are not read: a piece of music is megabytes);
+    /// null when the file is missing, cannot be read or is not a WAV.
+    /// </summary>
     public static AudioClip? FromWavFile(string path, string name)
     {
         if (!File.Exists(path))
@@ -32,47 +35,80 @@ public sealed class AudioClip
             return null;
         }
 
-        var bytes = File.ReadAllBytes(path);
-        return TryReadWavLength(bytes, out var seconds) ? new AudioClip(name, path, seconds) : null;
+        try
+        {
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.RandomAccess);
+            return TryReadWavLength(file, out var seconds) ? new AudioClip(name, path, seconds) : null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     /// <summary>Length in seconds from the "fmt " and "data" chunks of a RIFF/WAVE file.</summary>
     public static bool TryReadWavLength(ReadOnlySpan<byte> file, out float seconds)
     {
+        using var stream = new MemoryStream(file.ToArray(), writable: false);
+        return TryReadWavLength(stream, out seconds);
+    }
+
+    /// <summary>
+    /// Length in seconds from the "fmt " and "data" chunks of a RIFF/WAVE stream (seekable), reading only the
+    /// chunk headers and the format; a data chunk that claims more than the stream holds counts what it holds.
+    /// </summary>
+    public static bool TryReadWavLength(Stream file, out float seconds)
+    {
+        ArgumentNullException.ThrowIfNull(file);
         seconds = 0f;
-        if (file.Length < 12 || !file[..4].SequenceEqual("RIFF"u8) || !file.Slice(8, 4).SequenceEqual("WAVE"u8))
+        Span<byte> head = stackalloc byte[16];
+        var length = file.Length;
+        file.Position = 0;
+        if (length < 12 || file.ReadAtLeast(head[..12], 12, throwOnEndOfStream: false) < 12
+            || !head[..4].SequenceEqual("RIFF"u8) || !head.Slice(8, 4).SequenceEqual("WAVE"u8))
         {
             return false;
         }
 
         var byteRate = 0;
-        var pos = 12;
-        while (pos + 8 <= file.Length)
+        long pos = 12;
+        while (pos + 8 <= length)
         {
-            var id = file.Slice(pos, 4);
-            var size = BinaryPrimitives.ReadInt32LittleEndian(file.Slice(pos + 4, 4));
+            file.Position = pos;
+            if (file.ReadAtLeast(head[..8], 8, throwOnEndOfStream: false) < 8)
+            {
+                return false;
+            }
+
+            var size = BinaryPrimitives.ReadInt32LittleEndian(head.Slice(4, 4));
             if (size < 0)
             {
                 return false;
             }
 
-            if (id.SequenceEqual("fmt "u8) && pos + 16 <= file.Length && size >= 16)
+            if (head[..4].SequenceEqual("fmt "u8) && pos + 16 <= length && size >= 16)
             {
-                byteRate = BinaryPrimitives.ReadInt32LittleEndian(file.Slice(pos + 8 + 8, 4));
+                // The byte rate is the format's third field, 8 bytes into its body.
+                if (file.ReadAtLeast(head[..12], 12, throwOnEndOfStream: false) < 12)
+                {
+                    return false;
+                }
+
+                byteRate = BinaryPrimitives.ReadInt32LittleEndian(head.Slice(8, 4));
             }
-            else if (id.SequenceEqual("data"u8))
+            else if (head[..4].SequenceEqual("data"u8))
             {
                 if (byteRate <= 0)
                 {
                     return false;
                 }
 
-                var available = Math.Min(size, file.Length - pos - 8);
+                var available = Math.Min(size, length - pos - 8);
                 seconds = available / (float)byteRate;
                 return true;
             }
 
-            pos += 8 + size + (size & 1);
+            pos += 8 + (long)size + (size & 1);
         }
 
         return false;

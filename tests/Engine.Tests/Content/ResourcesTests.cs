@@ -100,6 +100,38 @@ public sealed class ResourcesTests : IDisposable
         Assert.False(AudioClip.TryReadWavLength(bytes.AsSpan(0, 20), out _));
     }
 
+    [Theory]
+    [InlineData("an odd-sized chunk before the samples, padded to even", 3, 0, 0.5f)]
+    [InlineData("a data chunk cut short: what the file holds counts", 0, 11025, 0.25f)]
+    [InlineData("no data chunk at all", 0, -1, null)]
+    public void Wav_length_from_a_file_reads_past_other_chunks(string what, int listBytes, int cutBytes, float? seconds)
+    {
+        // 22050 Hz mono 16-bit, half a second of samples, with a "LIST" chunk of listBytes before "data".
+        var wav = Wav(22050, 1, 11025);
+        var fmtEnd = 12 + 8 + 16;
+        var list = listBytes > 0 ? [.. "LIST"u8, (byte)listBytes, 0, 0, 0, .. new byte[listBytes + (listBytes & 1)]] : Array.Empty<byte>();
+        var body = wav[fmtEnd..];
+        if (cutBytes < 0)
+        {
+            body = [];
+        }
+        else if (cutBytes > 0)
+        {
+            body = body[..(8 + (body.Length - 8 - cutBytes))];
+        }
+
+        var path = Path.Combine(root, "Audio", "Sound", "Shaped.wav");
+        File.WriteAllBytes(path, [.. wav[..fmtEnd], .. list, .. body]);
+
+        var clip = AudioClip.FromWavFile(path, "Shaped");
+
+        Assert.True(seconds == null ? clip == null : clip != null, what);
+        if (seconds is { } expected)
+        {
+            Assert.Equal(expected, clip!.Length, 3);
+        }
+    }
+
     private void OnLog(string message, string stack, LogLevel level)
     {
         if (level == LogLevel.Warning)
