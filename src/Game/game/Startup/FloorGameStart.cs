@@ -18,8 +18,9 @@ namespace Glintmere.Game;
 /// Brings the services up, once, when first enabled, in this order: platform configuration; template and
 /// string tables (which create and load the records); first-launch defaults; in debug builds the log file,
 /// the console and the GM window; the platform line in the log; platform services; audio folders (and the stored audio
-/// settings); the game flow's <see cref="GameManager.AppStart"/>, which opens the level archive. Then, when the
-/// network is reachable, the clock is anchored to the time server on a worker thread, never blocking a frame.
+/// settings); the game flow's <see cref="GameManager.AppStart"/>, which opens the level archive. Then, once the
+/// first frame is drawn and when the network is reachable, the clock is anchored to the time server on a worker
+/// thread, never blocking a frame.
 /// A template table or a level archive that is missing or unreadable ends the start-up there: the game cannot
 /// run without it, so the problem (one line naming the file) goes to the host, which stops the run
 /// (<see cref="EngineHost.Fail"/>).
@@ -28,6 +29,14 @@ public sealed class FloorGameStart : Component
 {
     public const string MusicPath = "Audio/Music/";
     public const string SoundPath = "Audio/Sound/";
+
+    /// <summary>The start screen's backdrop and atlas, which the start-up loads first.</summary>
+    public const string FirstBackdrop = "Textures/Bg/1";
+
+    public const string FirstAtlas = "Textures/UI";
+
+    /// <summary>Their picture files, for a window to decode while it opens.</summary>
+    public static readonly IReadOnlyList<string> FirstPictures = [FirstBackdrop + ".png", FirstAtlas + ".png"];
 
     private bool started;
 
@@ -59,8 +68,8 @@ public sealed class FloorGameStart : Component
 
         // The start screen's backdrop and atlas load now, so a window decodes them on its workers while the rest
         // of start-up runs (the backdrop takes about 30 ms); the screen finds them loaded.
-        Resources.Load<Sprite>("Textures/Bg/1");
-        Resources.Load<SpriteAtlas>("Textures/UI");
+        Resources.Load<Sprite>(FirstBackdrop);
+        Resources.Load<SpriteAtlas>(FirstAtlas);
         Step("SetDefault", () => DataMngHelp.SetDefault());
         GMTools.isOpenDebug = false;
         if (AppConfig.isDebug)
@@ -93,9 +102,17 @@ public sealed class FloorGameStart : Component
             return;
         }
 
+        AnchorClockAfterFirstFrame().Forget();
+    }
+
+    // The network check and the query's set-up (a thread, a socket) wait until the first frame is on screen;
+    // the answer comes later in any case.
+    private static async Task AnchorClockAfterFirstFrame()
+    {
+        await FrameWait.EndOfFrame().ConfigureAwait(true);
         if (PlatformServices.Device.IsNetworkReachable)
         {
-            NTPLocalTime.Instance.UpdateTimeOffsetFromNTP().Forget();
+            await NTPLocalTime.Instance.UpdateTimeOffsetFromNTP().ConfigureAwait(true);
         }
     }
 
