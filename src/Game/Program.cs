@@ -36,7 +36,7 @@ public static class Program
             return 0;
         }
 
-        StartupWarmUp.Begin(window: !options.Headless);
+        StartupWarmUp.Begin(window: !options.Headless, game: !options.Gallery);
 
         // The screenshot is checked first: the data folder's check makes the folder.
         if (options.Screenshot != null && OutputFile.Problem(options.Screenshot) is { } unwritable)
@@ -108,6 +108,7 @@ public static class Program
             RememberWindow = options.Width <= 0,
             Title = "Glintmere",
             IconPath = "Textures/Icon.png",
+            EarlyPictures = options.Gallery ? [] : FloorGameStart.FirstPictures,
         };
         using var host = new EngineHost(backend, hostOptions);
         FirstFrameReport.Attach(host, stdout);

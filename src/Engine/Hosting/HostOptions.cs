@@ -37,6 +37,12 @@ public sealed class HostOptions
     /// </summary>
     public bool RememberWindow { get; set; }
 
+    /// <summary>
+    /// Picture files (relative to the content folder) that a window starts decoding before it opens, so that the
+    /// first frame finds them decoded: the first screen's pictures. A file that is not there is skipped.
+    /// </summary>
+    public IReadOnlyList<string> EarlyPictures { get; set; } = [];
+
     internal string EffectivePersistentDataPath => PersistentDataPath ?? Path.Combine(AppContext.BaseDirectory, "userdata");
 
     internal string EffectiveContentRoot => ContentRoot ?? Content.Resources.Root;

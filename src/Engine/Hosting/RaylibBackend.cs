@@ -54,6 +54,7 @@ public sealed unsafe class RaylibBackend : IBackend
 
     private readonly List<RlTexture> uploaded = [];
     private readonly Dictionary<int, DecodeAhead> decoding = [];
+    private readonly Dictionary<string, DecodeAhead> early = new(StringComparer.Ordinal);
     private int detail = 1;
     private int generation;
     private EngineContext? context;
@@ -115,13 +116,15 @@ public sealed unsafe class RaylibBackend : IBackend
         var icon = Task.Run(LoadIcon);
         var fontReady = Task.Run(PrepareFont);
         var tapLocation = Task.Run(ButtonEventTap.Locate);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         var (w, h) = (options.WindowWidth, options.WindowHeight);
+        DecodeBeforeOpening(w > 0 && h > 0 ? DetailFor(Letterbox.Fit(w, h, options.CanvasWidth, options.CanvasHeight).Destination) : 2);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(w > 0 ? w : 540, h > 0 ? h : 960, options.Title);
         if (!Raylib.IsWindowReady())
         {
             TakeAudio()?.Dispose();
             audio = null;
+            StopDecodingEarly();
             fontReady.GetAwaiter().GetResult().Cache?.Dispose();
             if (icon.GetAwaiter().GetResult() is { } unused)
             {
@@ -658,7 +661,21 @@ public sealed unsafe class RaylibBackend : IBackend
     {
         if (!firstFrameDrawn && texture.FilePath is { } file && texture.Native == null && !decoding.ContainsKey(texture.Id))
         {
-            decoding[texture.Id] = new DecodeAhead(file, detail);
+            decoding[texture.Id] = early.Remove(Path.GetFullPath(file), out var started) ? started : new DecodeAhead(file, detail);
+        }
+    }
+
+    // The first screen's pictures start decoding before the window opens, at the detail the window is expected
+    // to need (a window of no asked size is expected at half the canvas or less); a wrong guess decodes again.
+    private void DecodeBeforeOpening(int expectedDetail)
+    {
+        foreach (var picture in options.EarlyPictures)
+        {
+            var file = Path.GetFullPath(Path.Combine(options.EffectiveContentRoot, picture));
+            if (!early.ContainsKey(file) && File.Exists(file))
+            {
+                early[file] = new DecodeAhead(file, expectedDetail);
+            }
         }
     }
 
@@ -670,12 +687,13 @@ public sealed unsafe class RaylibBackend : IBackend
             context.TextureLoaded = null;
         }
 
-        foreach (var ahead in decoding.Values)
+        foreach (var ahead in decoding.Values.Concat(early.Values))
         {
             Raylib.UnloadImage(ahead.Take());
         }
 
         decoding.Clear();
+        early.Clear();
     }
 
     private sealed record UploadedTexture(RaylibBackend Owner, RlTexture Texture, int Generation);
@@ -741,6 +759,8 @@ public sealed unsafe class RaylibBackend : IBackend
         image = new Raylib_cs.Image { Data = dst, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
+    private int DetailFor(RectF dest) => dest.Width <= options.CanvasWidth / 2f && dest.Height <= options.CanvasHeight / 2f ? 2 : 1;
+
     // The smallest side of a picture worth storing at reduced detail.
     private const int ReducedFrom = 256;
 
@@ -748,7 +768,7 @@ public sealed unsafe class RaylibBackend : IBackend
     // grows past that, or shrinks back, every texture is uploaded again at the detail it now needs.
     private void KeepDetailFor(RectF dest)
     {
-        var wanted = dest.Width <= options.CanvasWidth / 2f && dest.Height <= options.CanvasHeight / 2f ? 2 : 1;
+        var wanted = DetailFor(dest);
         if (wanted == detail)
         {
             return;
