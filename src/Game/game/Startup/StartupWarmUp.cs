@@ -9,22 +9,31 @@ using Kestrion.NativeSDK;
 namespace Glintmere.Game;
 
 /// <summary>
-/// Loads, on two threads of its own at process start, what the first screen's start-up needs before it can run:
+/// Loads, on threads of its own at process start, what the first screen's start-up needs before it can run:
 /// the cipher, and the JSON reader and writer with the shapes of the configuration, the tables and the records,
 /// by reading the installed content's configuration and tables and writing and reading empty records into objects
 /// of its own. The main thread meanwhile opens the window; when it reaches the same code the work is done or
-/// under way. The thread runs outside any world and touches no game state, so nothing is made earlier than
-/// start-up makes it.
+/// under way. These threads run outside any world and touch no game state, so nothing is made earlier than
+/// start-up makes it. When a window opens, a third thread rehearses the whole start-up and first frames in a
+/// world of its own (<see cref="GameRehearsal"/>).
 /// </summary>
 public static class StartupWarmUp
 {
-    /// <summary>Starts the threads; <paramref name="window"/>: a window opens meanwhile, so the engine's frame is rehearsed too.</summary>
-    public static void Begin(bool window)
+    /// <summary>
+    /// Starts the threads; <paramref name="window"/>: a window opens meanwhile, so the engine's frame is rehearsed
+    /// too, and with <paramref name="game"/> (the game runs, not the gallery) the game's start-up.
+    /// </summary>
+    public static void Begin(bool window, bool game = true)
     {
         // The cipher on a thread of its own: loading the system's crypto library is the longest single wait, and
         // start-up reads the platform file and the tables before it needs the cipher.
         new Thread(WarmCipherAndNetwork) { IsBackground = true, Name = "StartupWarmUp cipher" }.UnsafeStart();
         new Thread(() => Run(window)) { IsBackground = true, Name = "StartupWarmUp" }.UnsafeStart();
+        if (window && game)
+        {
+            var content = Path.Combine(AppContext.BaseDirectory, "content");
+            new Thread(() => GameRehearsal.Run(content)) { IsBackground = true, Name = "GameRehearsal" }.UnsafeStart();
+        }
     }
 
     private static void WarmCipherAndNetwork()
