@@ -9,7 +9,7 @@ namespace Glintmere.Game;
 /// a window's start-up runs after the window opens is loaded and compiled while the window is still opening (it
 /// holds the main thread well over 100 ms). The rehearsal shares nothing with the run: its records go to a
 /// scratch folder of its own, deleted at the end (in memory where the system has a folder for that, so its saves
-/// wait for no disk); it asks no time server; nothing it logs is shown; and whatever fails in it is dropped,
+/// wait for no disk); it asks no time server and starts no solver worker; nothing it logs is shown; and whatever fails in it is dropped,
 /// since the run does the same work again and reports its own problems.
 /// </summary>
 public static class GameRehearsal
@@ -29,8 +29,11 @@ public static class GameRehearsal
         try
         {
             folder = ScratchFolder();
-            using (GameWorld.Start())
+            using (var world = GameWorld.Start())
             {
+                // A solver without its worker: the run's own worker warms the search up on its thread, and a
+                // second warm-up here would only leave its stores behind as garbage.
+                world.Put(new Solver.SortSolver());
                 EngineLog.ConsoleWriter = null;
                 AppPaths.ReadOnlyDataPath = contentRoot;
                 AppPaths.PersistentDataPath = folder;
