@@ -26,9 +26,15 @@ public static class GameRehearsal
         string? folder = null;
         IReadOnlyList<string> steps = [];
         IReadOnlyList<string> records = [];
+
+        // A run that ends before the rehearsal does (a refused command line, a held data folder) removes the folder on its way out.
+        EventHandler? atExit = null;
         try
         {
             folder = ScratchFolder();
+            var made = folder;
+            atExit = (_, _) => Remove(made);
+            AppDomain.CurrentDomain.ProcessExit += atExit;
             using (var world = GameWorld.Start())
             {
                 // A solver without its worker: the run's own worker warms the search up on its thread, and a
@@ -57,6 +63,11 @@ public static class GameRehearsal
         }
         finally
         {
+            if (atExit != null)
+            {
+                AppDomain.CurrentDomain.ProcessExit -= atExit;
+            }
+
             Remove(folder);
         }
 
