@@ -60,19 +60,8 @@ public sealed class MainUI : BaseUI
         RefreshPowerCd();
     }
 
-    public override void RegisterEventMessage()
-    {
-        base.RegisterEventMessage();
-        KesEventManager.Instance.RegisterEventMessage(KesEventName.OnCashChanged, OnCashChanged);
-        KesEventManager.Instance.RegisterEventMessage(KesEventName.FloorPowerChanged, OnPowerChanged);
-    }
-
-    public override void UnRegisterEventMessage()
-    {
-        base.UnRegisterEventMessage();
-        KesEventManager.Instance.UnRegisterEventMessage(KesEventName.OnCashChanged, OnCashChanged);
-        KesEventManager.Instance.UnRegisterEventMessage(KesEventName.FloorPowerChanged, OnPowerChanged);
-    }
+    protected override IEnumerable<(string Event, KesEventHandle Handler)> Subscriptions =>
+        [(KesEventName.OnCashChanged, OnCashChanged), (KesEventName.FloorPowerChanged, OnPowerChanged)];
 
     public override void DestoryHandler()
     {

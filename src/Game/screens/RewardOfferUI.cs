@@ -58,17 +58,7 @@ public abstract class RewardOfferUI : BaseUI
         AdMng.Instance.PrepareRewarded();
     }
 
-    public override void RegisterEventMessage()
-    {
-        base.RegisterEventMessage();
-        KesEventManager.Instance.RegisterEventMessage(StoreChangedEvent, OnStoreChanged);
-    }
-
-    public override void UnRegisterEventMessage()
-    {
-        base.UnRegisterEventMessage();
-        KesEventManager.Instance.UnRegisterEventMessage(StoreChangedEvent, OnStoreChanged);
-    }
+    protected override IEnumerable<(string Event, KesEventHandle Handler)> Subscriptions => [(StoreChangedEvent, OnStoreChanged)];
 
     /// <summary>Shows the store on the counter; each dialog offers it under its own name.</summary>
     protected void RefreshCountText() => FreeCountText.Text = StoreText();

@@ -114,14 +114,25 @@ public abstract class BaseUI : Component
         isUIPause = false;
     }
 
-    /// <summary>The screen has become active (first open or re-open): subscribe to events here.</summary>
+    /// <summary>The events the screen listens to while it is active, each with its handler.</summary>
+    protected virtual IEnumerable<(string Event, KesEventHandle Handler)> Subscriptions => [];
+
+    /// <summary>The screen has become active (first open or re-open): subscribes to its <see cref="Subscriptions"/>.</summary>
     public virtual void RegisterEventMessage()
     {
+        foreach (var (name, handler) in Subscriptions)
+        {
+            KesEventManager.Instance.RegisterEventMessage(name, handler);
+        }
     }
 
-    /// <summary>The screen has become inactive (hidden by a close): unsubscribe here.</summary>
+    /// <summary>The screen has become inactive (hidden by a close): unsubscribes from its <see cref="Subscriptions"/>.</summary>
     public virtual void UnRegisterEventMessage()
     {
+        foreach (var (name, handler) in Subscriptions)
+        {
+            KesEventManager.Instance.UnRegisterEventMessage(name, handler);
+        }
     }
 
     /// <summary>The screen's object is being destroyed.</summary>

@@ -62,17 +62,7 @@ public sealed class LevelFinishUI : BaseUI
         PlayBoxShow();
     }
 
-    public override void RegisterEventMessage()
-    {
-        base.RegisterEventMessage();
-        KesEventManager.Instance.RegisterEventMessage(KesEventName.OnCashChanged, onCashChanged);
-    }
-
-    public override void UnRegisterEventMessage()
-    {
-        base.UnRegisterEventMessage();
-        KesEventManager.Instance.UnRegisterEventMessage(KesEventName.OnCashChanged, onCashChanged);
-    }
+    protected override IEnumerable<(string Event, KesEventHandle Handler)> Subscriptions => [(KesEventName.OnCashChanged, onCashChanged)];
 
     public void ShowUI()
     {

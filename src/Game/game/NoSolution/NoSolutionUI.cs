@@ -58,17 +58,7 @@ public sealed class NoSolutionUI : BaseUI
         ShowUI();
     }
 
-    public override void RegisterEventMessage()
-    {
-        base.RegisterEventMessage();
-        KesEventManager.Instance.RegisterEventMessage(KesEventName.OnCashChanged, onCashChanged);
-    }
-
-    public override void UnRegisterEventMessage()
-    {
-        base.UnRegisterEventMessage();
-        KesEventManager.Instance.UnRegisterEventMessage(KesEventName.OnCashChanged, onCashChanged);
-    }
+    protected override IEnumerable<(string Event, KesEventHandle Handler)> Subscriptions => [(KesEventName.OnCashChanged, onCashChanged)];
 
     public void InitData()
     {

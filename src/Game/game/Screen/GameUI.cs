@@ -81,33 +81,17 @@ public sealed partial class GameUI : BaseUI, IGameClearAnimation
         ResetDeadEndWatch();
     }
 
-    public override void RegisterEventMessage()
-    {
-        base.RegisterEventMessage();
-        var bus = KesEventManager.Instance;
-        bus.RegisterEventMessage(KesEventName.OnCashChanged, onUpdateCashCount);
-        bus.RegisterEventMessage(KesEventName.TubeRemainBackCountChanged, onRemainBackCountChanged);
-        bus.RegisterEventMessage(KesEventName.OnCashChanged, onTubeCashChanged);
-        bus.RegisterEventMessage(KesEventName.TubeItemsChanged, onTubeItemsChanged);
-        bus.RegisterEventMessage(KesEventName.TubeAddTubeStateChanged, onAddTubeStateChanged);
-        bus.RegisterEventMessage(KesEventName.TubeOnSkinChanged, onTubeOnSkinChanged);
-        bus.RegisterEventMessage(KesEventName.TubeSolveSuccess, onTubeSolveSuccess);
-        bus.RegisterEventMessage(KesEventName.FloorChangeLanguage, onChangeLanguage);
-    }
-
-    public override void UnRegisterEventMessage()
-    {
-        base.UnRegisterEventMessage();
-        var bus = KesEventManager.Instance;
-        bus.UnRegisterEventMessage(KesEventName.OnCashChanged, onUpdateCashCount);
-        bus.UnRegisterEventMessage(KesEventName.TubeRemainBackCountChanged, onRemainBackCountChanged);
-        bus.UnRegisterEventMessage(KesEventName.OnCashChanged, onTubeCashChanged);
-        bus.UnRegisterEventMessage(KesEventName.TubeItemsChanged, onTubeItemsChanged);
-        bus.UnRegisterEventMessage(KesEventName.TubeAddTubeStateChanged, onAddTubeStateChanged);
-        bus.UnRegisterEventMessage(KesEventName.TubeOnSkinChanged, onTubeOnSkinChanged);
-        bus.UnRegisterEventMessage(KesEventName.TubeSolveSuccess, onTubeSolveSuccess);
-        bus.UnRegisterEventMessage(KesEventName.FloorChangeLanguage, onChangeLanguage);
-    }
+    protected override IEnumerable<(string Event, KesEventHandle Handler)> Subscriptions =>
+    [
+        (KesEventName.OnCashChanged, onUpdateCashCount),
+        (KesEventName.TubeRemainBackCountChanged, onRemainBackCountChanged),
+        (KesEventName.OnCashChanged, onTubeCashChanged),
+        (KesEventName.TubeItemsChanged, onTubeItemsChanged),
+        (KesEventName.TubeAddTubeStateChanged, onAddTubeStateChanged),
+        (KesEventName.TubeOnSkinChanged, onTubeOnSkinChanged),
+        (KesEventName.TubeSolveSuccess, onTubeSolveSuccess),
+        (KesEventName.FloorChangeLanguage, onChangeLanguage),
+    ];
 
     public void InitData()
     {
