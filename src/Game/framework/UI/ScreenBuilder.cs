@@ -333,29 +333,10 @@ public static class ScreenBuilder
     /// </summary>
     public static Slider Slider(string name, GameObject parent, Vector2 position, Vector2 size, float min, float max, float value)
     {
-        var track = Panel(name, parent, position, size, new Color(0.2f, 0.22f, 0.3f));
-        var fillArea = new GameObject("Fill Area", track.GameObject);
-        fillArea.Transform.Stretch();
-        var fill = Panel("Fill", fillArea, Vector2.Zero, Vector2.Zero, new Color(0.35f, 0.8f, 0.45f));
-        fill.RaycastTarget = false;
-        fill.Transform.AnchorMin = Vector2.Zero;
-        fill.Transform.AnchorMax = new Vector2(0f, 1f);
-        fill.Transform.SizeDelta = Vector2.Zero;
-        fill.Transform.Pivot = new Vector2(0f, 0.5f);
-        var handleArea = new GameObject("Handle Slide Area", track.GameObject);
-        handleArea.Transform.Stretch();
-        var handle = Rect("Handle", handleArea, Vector2.Zero, new Vector2(size.Y * 1.6f, size.Y * 1.6f)).AddComponent<Image>();
-        handle.Color = Color.White;
-        handle.Sprite = Sprite.Create(ProceduralTextures.Disc(64), "handle");
-        handle.Transform.AnchorMin = new Vector2(0f, 0.5f);
-        handle.Transform.AnchorMax = new Vector2(0f, 0.5f);
-        var slider = track.GameObject.AddComponent<Slider>();
-        slider.FillRect = fill.Transform;
-        slider.HandleRect = handle.Transform;
-        slider.TargetGraphic = handle;
-        slider.MinValue = min;
-        slider.MaxValue = max;
-        slider.SetValueWithoutNotify(value);
+        // The engine's slider, its track and fill on the game's rounded face.
+        var slider = UiFactory.Slider(name, parent, position, size, min, max, value);
+        slider.GameObject.GetComponent<Image>()!.Sprite = RoundedPanel;
+        slider.FillRect!.GameObject.GetComponent<Image>()!.Sprite = RoundedPanel;
         return slider;
     }
 
