@@ -2,6 +2,7 @@ using System.Numerics;
 using Glintmere.Data;
 using Glintmere.DevTools;
 using Glintmere.Engine.Async;
+using Glintmere.Engine.Rendering;
 using Glintmere.Engine.Scene;
 using Glintmere.Game.Tests.TestSupport;
 using Kestrion.NativeSDK;
@@ -195,7 +196,8 @@ public sealed class GMToolsTests : IDisposable
         var board = shell.Screen<GameUI>(UIName.GameUI).tubeItemsMng;
         foreach (var tube in new[] { 0, 1, 2 })
         {
-            board.OnClickTube(new Kestrion.EventManager.TubeClickParams { index = tube });
+            // An open window covers most of the middle tube: each tube is tapped where the window leaves it free.
+            Tap(Uncovered(board.tubeList[tube].GetComponentsInChildren<Image>()[0].GameObject, openDuringPlay ? Window : null));
             shell.Run(1.0);
         }
 
@@ -347,6 +349,19 @@ public sealed class GMToolsTests : IDisposable
         "boxPercent" => Tools.boxPercent,
         _ => Tools.level,
     };
+
+    // A point of the object's rectangle, in canvas pixels, outside the window when one is open (its centre when it is free).
+    private Vector2 Uncovered(GameObject go, RectF? window)
+    {
+        var r = go.Transform.Rect;
+        var a = go.Transform.TransformPoint(new Vector3(r.Min, 0f));
+        var b = go.Transform.TransformPoint(new Vector3(r.Max, 0f));
+        var (min, max) = (Vector2.Min(new(a.X, Canvas.Y - a.Y), new(b.X, Canvas.Y - b.Y)), Vector2.Max(new(a.X, Canvas.Y - a.Y), new(b.X, Canvas.Y - b.Y)));
+        var points = from fy in new[] { 0.5f, 0.1f, 0.9f }
+                     from fx in new[] { 0.5f, 0.02f, 0.1f, 0.9f, 0.98f }
+                     select min + ((max - min) * new Vector2(fx, fy));
+        return points.First(p => window is not { } w || !w.Contains(p));
+    }
 
     private void Tap(Vector2 at)
     {
