@@ -36,7 +36,7 @@ public static class Program
             return 0;
         }
 
-        StartupWarmUp.Begin(window: !options.Headless, game: !options.Gallery);
+        StartupWarmUp.Begin(rehearse: !options.Headless && !options.Gallery);
 
         // The screenshot is checked first: the data folder's check makes the folder.
         if (options.Screenshot != null && OutputFile.Problem(options.Screenshot) is { } unwritable)

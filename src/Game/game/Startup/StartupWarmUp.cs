@@ -1,5 +1,4 @@
 using Glintmere.Data;
-using Glintmere.Engine.Hosting;
 using Glintmere.Framework;
 using Glintmere.Puzzle;
 using Glintmere.Services;
@@ -19,17 +18,14 @@ namespace Glintmere.Game;
 /// </summary>
 public static class StartupWarmUp
 {
-    /// <summary>
-    /// Starts the threads; <paramref name="window"/>: a window opens meanwhile, so the engine's frame is rehearsed
-    /// too, and with <paramref name="game"/> (the game runs, not the gallery) the game's start-up.
-    /// </summary>
-    public static void Begin(bool window, bool game = true)
+    /// <summary>Starts the threads; with <paramref name="rehearse"/> (the game opens a window) the start-up's rehearsal too.</summary>
+    public static void Begin(bool rehearse)
     {
         // The cipher on a thread of its own: loading the system's crypto library is the longest single wait, and
         // start-up reads the platform file and the tables before it needs the cipher.
         new Thread(WarmCipherAndNetwork) { IsBackground = true, Name = "StartupWarmUp cipher" }.UnsafeStart();
-        new Thread(() => Run(window)) { IsBackground = true, Name = "StartupWarmUp" }.UnsafeStart();
-        if (window && game)
+        new Thread(Run) { IsBackground = true, Name = "StartupWarmUp" }.UnsafeStart();
+        if (rehearse)
         {
             var content = Path.Combine(AppContext.BaseDirectory, "content");
             new Thread(() => GameRehearsal.Run(content)) { IsBackground = true, Name = "GameRehearsal" }.UnsafeStart();
@@ -53,7 +49,7 @@ public static class StartupWarmUp
         }
     }
 
-    private static void Run(bool window)
+    private static void Run()
     {
         try
         {
@@ -90,13 +86,6 @@ public static class StartupWarmUp
             {
                 var text = RecordJson.Serialize(record);
                 RecordJson.Serialize(RecordJson.Deserialize(text, record.GetType()));
-            }
-
-            // Last, the engine's frame on a scene of its own, in the time the window takes to open; without a
-            // window the first frame is reached sooner than the rehearsal ends.
-            if (window)
-            {
-                EngineRehearsal.Run();
             }
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
