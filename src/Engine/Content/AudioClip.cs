@@ -46,13 +46,6 @@ public sealed class AudioClip
         }
     }
 
-    /// <summary>Length in seconds from the "fmt " and "data" chunks of a RIFF/WAVE file.</summary>
-    public static bool TryReadWavLength(ReadOnlySpan<byte> file, out float seconds)
-    {
-        using var stream = new MemoryStream(file.ToArray(), writable: false);
-        return TryReadWavLength(stream, out seconds);
-    }
-
     /// <summary>
     /// Length in seconds from the "fmt " and "data" chunks of a RIFF/WAVE stream (seekable), reading only the
     /// chunk headers and the format; a data chunk that claims more than the stream holds counts what it holds.

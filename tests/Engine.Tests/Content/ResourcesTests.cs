@@ -95,9 +95,9 @@ public sealed class ResourcesTests : IDisposable
     public void Wav_length_from_header(int rate, int channels, int dataBytes, float seconds)
     {
         var bytes = Wav(rate, channels, dataBytes / (channels * 2));
-        Assert.True(AudioClip.TryReadWavLength(bytes, out var s));
+        Assert.True(AudioClip.TryReadWavLength(new MemoryStream(bytes), out var s));
         Assert.Equal(seconds, s, 3);
-        Assert.False(AudioClip.TryReadWavLength(bytes.AsSpan(0, 20), out _));
+        Assert.False(AudioClip.TryReadWavLength(new MemoryStream(bytes, 0, 20), out _));
     }
 
     [Theory]
